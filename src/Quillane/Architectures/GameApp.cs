@@ -44,14 +44,14 @@ public sealed class GameApp
         // 2 BuffModel
         AddModel(new CurrencyModel());
         // 4 GeneratorModel
-        // 5 GuideModel
-        // 6 LevelModel
+        AddModel(new GuideModel());
+        AddModel(new LevelModel());
         // 7 ModifierModel
         // 8 OfflineModel
         // 9 ProductivityModel
         // 10 RareItemModel
         // 11 StatusModel
-        // 12 StoryModel
+        AddModel(new StoryModel());
         // 13 TapModel
         // 14 TaskModel
         // 15 UpgradeModel

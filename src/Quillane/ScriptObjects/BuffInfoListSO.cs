@@ -1,0 +1,7 @@
+namespace Quillane.ScriptObjects;
+
+/// <summary>The table "BuffInfoList".</summary>
+public sealed class BuffInfoListSO
+{
+    public List<BuffInfoSO> list = new();
+}

@@ -1,0 +1,6 @@
+namespace Quillane.ScriptObjects;
+
+public enum RareItemType
+{
+    GeneratorBooster = 0,
+}
