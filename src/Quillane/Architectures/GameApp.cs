@@ -47,10 +47,10 @@ public sealed class GameApp
         AddModel(new GuideModel());
         AddModel(new LevelModel());
         // 7 ModifierModel
-        // 8 OfflineModel
+        AddModel(new OfflineModel());
         // 9 ProductivityModel
         // 10 RareItemModel
-        // 11 StatusModel
+        AddModel(new StatusModel());
         AddModel(new StoryModel());
         // 13 TapModel
         // 14 TaskModel
