@@ -1,0 +1,93 @@
+using System.CommandLine;
+
+namespace Quillane.Desktop.Hosting;
+
+/// <summary>
+/// The desktop host's command line. <see cref="Parse"/> never runs the game: it turns arguments into
+/// <see cref="HostOptions"/> or into the text to show (help, version, errors) and the exit code to leave with.
+/// </summary>
+public static class CommandLine
+{
+    public const int DefaultScreenshotFrames = 30;
+
+    private static readonly Option<string> DataDirOption = new("--data-dir")
+    {
+        Description = "Folder for the save, the preferences and the log (default: $XDG_DATA_HOME/quillane or ~/.local/share/quillane).",
+        HelpName = "PATH",
+    };
+
+    private static readonly Option<string> ContentDirOption = new("--content-dir")
+    {
+        Description = "The game's content folder (default: content next to the executable).",
+        HelpName = "PATH",
+    };
+
+    private static readonly Option<string> ScreenshotOption = new("--screenshot")
+    {
+        Description = "Render some frames, write a PNG of the window to PATH and exit.",
+        HelpName = "PATH",
+    };
+
+    private static readonly Option<int> FramesOption = new("--frames")
+    {
+        Description = "Frames to render before the screenshot.",
+        DefaultValueFactory = _ => DefaultScreenshotFrames,
+        HelpName = "N",
+    };
+
+    private static RootCommand BuildRoot()
+    {
+        var root = new RootCommand("Quillane: tap the chip, build generators, follow the story.")
+        {
+            DataDirOption,
+            ContentDirOption,
+            ScreenshotOption,
+            FramesOption,
+        };
+        FramesOption.Validators.Add(result =>
+        {
+            // Words that are not numbers are reported by the parser itself.
+            if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out var frames) && frames < 1)
+            {
+                result.AddError("--frames must be at least 1.");
+            }
+        });
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(FramesOption) is { Implicit: false } && result.GetResult(ScreenshotOption) is null)
+            {
+                result.AddError("--frames only makes sense with --screenshot PATH.");
+            }
+        });
+        return root;
+    }
+
+    /// <summary>Parse <paramref name="args"/>; a null <see cref="ParsedCommandLine.Options"/> means "exit now".</summary>
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args, Func<string, string?> getEnv, string baseDirectory)
+    {
+        var root = BuildRoot();
+        var result = root.Parse(args);
+
+        // The root command has no action of its own, so any action here is --help, --version or the
+        // parse-error report: let System.CommandLine print it and hand back its exit code.
+        if (result.Action is not null)
+        {
+            var output = new StringWriter();
+            var error = new StringWriter();
+            var code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return new ParsedCommandLine(null, code, output.ToString(), error.ToString());
+        }
+
+        var dataDir = result.GetValue(DataDirOption);
+        var contentDir = result.GetValue(ContentDirOption);
+        var screenshot = result.GetValue(ScreenshotOption);
+        var options = new HostOptions
+        {
+            DataDir = Path.GetFullPath(string.IsNullOrWhiteSpace(dataDir) ? DataFolder.Default(getEnv) : dataDir),
+            ContentDir = Path.GetFullPath(string.IsNullOrWhiteSpace(contentDir) ? Path.Combine(baseDirectory, "content") : contentDir),
+            ScreenshotPath = string.IsNullOrWhiteSpace(screenshot) ? null : Path.GetFullPath(screenshot),
+            Frames = result.GetValue(FramesOption),
+        };
+        return new ParsedCommandLine(options, 0, string.Empty, string.Empty);
+    }
+}

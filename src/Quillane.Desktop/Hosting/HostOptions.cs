@@ -1,0 +1,20 @@
+namespace Quillane.Desktop.Hosting;
+
+/// <summary>
+/// Everything the command line can change about a run of the desktop host. New switches add a member here
+/// and a line in <see cref="CommandLine"/>; nothing else needs to know where a value came from.
+/// </summary>
+public sealed record HostOptions
+{
+    /// <summary>Folder holding the save store, the preferences store and the log.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>The game's content folder (designer data, story, art, audio, fonts).</summary>
+    public required string ContentDir { get; init; }
+
+    /// <summary>When set, render <see cref="Frames"/> frames, write a PNG of the window here and exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to render before the screenshot is taken.</summary>
+    public int Frames { get; init; } = CommandLine.DefaultScreenshotFrames;
+}

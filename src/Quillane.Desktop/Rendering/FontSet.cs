@@ -1,0 +1,116 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Quillane.Desktop.Rendering;
+
+/// <summary>
+/// The game's two faces (regular and bold), each rasterised by Raylib at a ladder of pixel sizes on first use.
+/// Text is drawn from the smallest atlas at least as large as the drawn size and scaled down with bilinear
+/// filtering, so it stays crisp at any window size. Needs an open window (atlases are GPU textures).
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    /// <summary>Atlas sizes in pixels. Text larger than the last is scaled up from it.</summary>
+    public static readonly int[] AtlasSizes = [16, 24, 36, 54, 80, 120];
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly string[] paths;
+    private readonly Font?[,] atlases;
+
+    public FontSet(string regularPath, string boldPath)
+    {
+        paths = [regularPath, boldPath];
+        atlases = new Font?[2, AtlasSizes.Length];
+    }
+
+    /// <summary>Letter spacing as a fraction of the font size (Raylib adds it after every glyph).</summary>
+    public const float SpacingRatio = 0f;
+
+    /// <summary>The atlas to draw text of <paramref name="pixelSize"/> pixels with.</summary>
+    public Font Get(bool bold, float pixelSize)
+    {
+        var index = AtlasSizes.Length - 1;
+        for (var i = 0; i < AtlasSizes.Length; i++)
+        {
+            if (AtlasSizes[i] >= pixelSize)
+            {
+                index = i;
+                break;
+            }
+        }
+
+        var face = bold ? 1 : 0;
+        if (atlases[face, index] is { } loaded)
+        {
+            return loaded;
+        }
+
+        var font = Raylib.LoadFontEx(paths[face], AtlasSizes[index], Codepoints, Codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            throw new InvalidDataException($"Font cannot be read: {paths[face]}");
+        }
+
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        atlases[face, index] = font;
+        return font;
+    }
+
+    public Vector2 Measure(ReadOnlySpan<byte> utf8, bool bold, float pixelSize)
+    {
+        var font = Get(bold, pixelSize);
+        unsafe
+        {
+            fixed (byte* p = utf8)
+            {
+                return Raylib.MeasureTextEx(font, (sbyte*)p, pixelSize, pixelSize * SpacingRatio);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in atlases)
+        {
+            if (font is { } f)
+            {
+                Raylib.UnloadFont(f);
+            }
+        }
+
+        Array.Clear(atlases);
+    }
+
+    // Printable ASCII, Latin-1 and the punctuation and symbols the game's texts use.
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 160; c < 384; c++)
+        {
+            list.Add(c);
+        }
+
+        foreach (var rune in "–—‘’‚“”„•…‰′″€™←↑→↓−×÷∞≈≤≥★☆✓".EnumerateRunes())
+        {
+            list.Add(rune.Value);
+        }
+
+        return list.ToArray();
+    }
+
+    /// <summary>A NUL-terminated UTF-8 copy of <paramref name="text"/>, as Raylib's text calls want.</summary>
+    public static byte[] ToUtf8(string text)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Quillane.Desktop.Rendering;
+
+namespace Quillane.Desktop.Tests.Rendering;
+
+public class CanvasTransformTests
+{
+    // window size -> expected scale and the canvas's top-left corner in the window
+    [Theory]
+    [InlineData(540, 960, 0.5f, 0, 0)] // the opening size: exact fit
+    [InlineData(1080, 960, 0.5f, 270, 0)] // wide: bars left and right
+    [InlineData(540, 1200, 0.5f, 0, 120)] // tall: bars above and below
+    [InlineData(1920, 1080, 0.5625f, 656.25f, 0)] // full HD full screen
+    public void Fits_the_canvas_uniformly_and_centres_it(float w, float h, float scale, float x, float y)
+    {
+        var t = CanvasTransform.Fit(w, h);
+
+        Assert.Equal(scale, t.Scale, 4);
+        var viewport = t.Viewport;
+        Assert.Equal(x, viewport.X, 3);
+        Assert.Equal(y, viewport.Y, 3);
+        Assert.True(viewport.Width <= w + 0.01f && viewport.Height <= h + 0.01f);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1000, 700)]
+    [InlineData(333, 1201)]
+    public void Canvas_corners_land_on_the_viewport_with_y_flipped(float w, float h)
+    {
+        var t = CanvasTransform.Fit(w, h);
+        var (x, y, vw, vh) = t.Viewport;
+
+        // Canvas y grows upwards: its origin is the viewport's bottom-left corner.
+        AssertClose(new Vector2(x, y + vh), t.ToWindow(Vector2.Zero));
+        AssertClose(new Vector2(x + vw, y), t.ToWindow(new Vector2(1080, 1920)));
+
+        var p = new Vector2(123.5f, 1700.25f);
+        AssertClose(p, t.ToCanvas(t.ToWindow(p)));
+    }
+
+    [Fact]
+    public void A_rectangle_keeps_its_size_and_its_top_edge_becomes_the_window_top()
+    {
+        var t = CanvasTransform.Fit(540, 960);
+
+        var (x, y, w, h) = t.ToWindow(100, 1720, 200, 200); // a 200x200 box touching the canvas top
+
+        Assert.Equal((50f, 0f, 100f, 100f), (x, y, w, h));
+    }
+
+    [Fact]
+    public void Letterbox_bars_are_not_on_the_canvas()
+    {
+        var t = CanvasTransform.Fit(1080, 960);
+
+        Assert.False(t.IsOnCanvas(new Vector2(100, 500)));
+        Assert.True(t.IsOnCanvas(new Vector2(540, 500)));
+        Assert.False(t.IsOnCanvas(new Vector2(900, 500)));
+    }
+
+    [Fact]
+    public void A_minimised_window_gives_finite_numbers()
+    {
+        var t = CanvasTransform.Fit(0, 0);
+
+        var c = t.ToCanvas(new Vector2(10, 10));
+        Assert.True(float.IsFinite(c.X) && float.IsFinite(c.Y));
+    }
+
+    private static void AssertClose(Vector2 expected, Vector2 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Quillane.Desktop.Tests.Window;
+
+/// <summary>
+/// The real desktop executable, started from the test's output folder (the host and its content are copied
+/// there by the build), with its stderr collected line by line. Killed on dispose if still running.
+/// </summary>
+public sealed class HostProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly BlockingCollection<string> lines = new();
+    private readonly List<string> seen = [];
+
+    private HostProcess(Process process)
+    {
+        this.process = process;
+    }
+
+    public static HostProcess Start(string? display, params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Quillane.Desktop.dll");
+        var start = new ProcessStartInfo(DotnetPath())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(dll);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        var process = Process.Start(start) ?? throw new InvalidOperationException("the host did not start");
+        var host = new HostProcess(process);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+            {
+                host.lines.CompleteAdding();
+            }
+            else
+            {
+                host.lines.Add(e.Data);
+            }
+        };
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        return host;
+    }
+
+    /// <summary>Every stderr line read so far.</summary>
+    public IReadOnlyList<string> Lines => seen;
+
+    /// <summary>Wait for a stderr line containing <paramref name="text"/>; fails the test with what was seen.</summary>
+    public string WaitForLine(string text, TimeSpan timeout)
+    {
+        foreach (var line in seen)
+        {
+            if (line.Contains(text, StringComparison.Ordinal))
+            {
+                return line;
+            }
+        }
+
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (!lines.TryTake(out var line, deadline - DateTime.UtcNow))
+            {
+                break;
+            }
+
+            seen.Add(line);
+            if (line.Contains(text, StringComparison.Ordinal))
+            {
+                return line;
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException($"no line with \"{text}\" within {timeout}; the host wrote:\n{string.Join('\n', seen)}");
+    }
+
+    /// <summary>Wait for the process to end and drain its stderr; returns the exit code.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new Xunit.Sdk.XunitException($"the host was still running after {timeout}; it wrote:\n{string.Join('\n', seen)}");
+        }
+
+        process.WaitForExit();
+        foreach (var line in lines.GetConsumingEnumerable())
+        {
+            seen.Add(line);
+        }
+
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(5000);
+        }
+
+        process.Dispose();
+        lines.Dispose();
+    }
+
+    private static string DotnetPath() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+}
