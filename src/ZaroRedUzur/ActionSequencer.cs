@@ -1,0 +1,79 @@
+namespace ZaroRedUzur;
+
+/// <summary>
+/// Timed steps bound to a node: waits and callbacks run in order, by scaled frame time. Nothing runs once the
+/// node is destroyed or being destroyed (it keeps running while the node is merely hidden).
+/// <code>ActionSequencer.Create(Node).Delay(1f).Then(Retry).Start();</code>
+/// </summary>
+public sealed class ActionSequencer
+{
+    readonly List<(float delay, Action? action)> steps = new();
+    int index;
+    float waited;
+
+    ActionSequencer(Node owner) => Owner = owner;
+
+    public Node Owner { get; }
+    public bool IsRunning { get; private set; }
+    public bool IsFinished { get; private set; }
+
+    public static ActionSequencer Create(Node owner) => new(owner ?? throw new ArgumentNullException(nameof(owner)));
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/>, bound to <paramref name="owner"/>.</summary>
+    public static ActionSequencer Delay(Node owner, float seconds, Action action) => Create(owner).Delay(seconds).Then(action).Start();
+
+    public ActionSequencer Delay(float seconds)
+    {
+        if (float.IsNaN(seconds) || seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "delay must be 0 or more");
+        steps.Add((seconds, null));
+        return this;
+    }
+
+    public ActionSequencer Then(Action action)
+    {
+        steps.Add((0, action ?? throw new ArgumentNullException(nameof(action))));
+        return this;
+    }
+
+    public ActionSequencer Start()
+    {
+        if (IsRunning || IsFinished) return this;
+        IsRunning = true;
+        (Owner.World ?? World.Current).Sequencers.Add(this);
+        return this;
+    }
+
+    public void Stop()
+    {
+        IsRunning = false;
+        IsFinished = true;
+    }
+
+    bool OwnerGone => Owner.IsDestroyed || Owner.IsDestroying;
+
+    /// <summary>False once done or stopped.</summary>
+    internal bool Advance(float dt)
+    {
+        if (!IsRunning) return false;
+        var budget = dt;
+        while (index < steps.Count)
+        {
+            if (OwnerGone) { Stop(); return false; }
+            var (delay, action) = steps[index];
+            if (action is null)
+            {
+                if (waited + budget < delay) { waited += budget; return true; }
+                budget -= delay - waited;
+                waited = 0;
+                index++;
+                continue;
+            }
+            index++;
+            action();
+            if (!IsRunning) return false;
+        }
+        IsRunning = false;
+        IsFinished = true;
+        return false;
+    }
+}

@@ -1,0 +1,10 @@
+namespace ZaroRedUzur;
+
+/// <summary>
+/// Marks a node as a 2D contact body: its world rectangle. After every fixed step, pairs of live colliders
+/// that start to overlap get OnContactBegin on every component of both nodes, and OnContactEnd when they stop
+/// overlapping or one of them goes away.
+/// </summary>
+public class Collider2D : Component
+{
+}

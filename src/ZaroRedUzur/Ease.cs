@@ -1,0 +1,9 @@
+namespace ZaroRedUzur;
+
+public enum Ease
+{
+    Linear,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+}

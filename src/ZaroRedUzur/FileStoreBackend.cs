@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace ZaroRedUzur;
+
+/// <summary>
+/// A store kept in one JSON file, e.g. "save.json": an object whose members are the keys.
+///
+/// Writing goes to "save.json.tmp", is flushed to the disk, then the current file becomes the kept copy
+/// "save.json.bak" and the temporary file is renamed to "save.json". A crash at any point leaves either the
+/// old file, or the kept copy alone, which reading falls back to; never a half-written store.
+/// A file that cannot be parsed is renamed to "save.json.corrupt-&lt;UTC time&gt;" (never deleted) and the read
+/// fails with <see cref="StoreReadException"/>. <see cref="Wipe"/> removes the file and its kept copy; files
+/// moved aside stay.
+/// </summary>
+public sealed class FileStoreBackend : IStoreBackend
+{
+    public FileStoreBackend(string folder, string storeName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentException.ThrowIfNullOrEmpty(storeName);
+        Folder = folder;
+        FilePath = System.IO.Path.Combine(folder, storeName + ".json");
+    }
+
+    public string Folder { get; }
+    public string FilePath { get; }
+    public string BackupPath => FilePath + ".bak";
+    string TempPath => FilePath + ".tmp";
+
+    public Dictionary<string, string> Load()
+    {
+        if (File.Exists(FilePath)) return ReadOrSetAside(FilePath);
+        if (File.Exists(BackupPath)) return ReadOrSetAside(BackupPath);
+        return new Dictionary<string, string>();
+    }
+
+    Dictionary<string, string> ReadOrSetAside(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreReadException($"Cannot read store file {path}: {e.Message}", null, e);
+        }
+        try
+        {
+            return Parse(bytes);
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException)
+        {
+            var aside = SetAside(path);
+            throw new StoreReadException($"Store file {path} is damaged ({e.Message}); kept as {aside}", aside, e);
+        }
+    }
+
+    static Dictionary<string, string> Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException($"expected a JSON object, found {doc.RootElement.ValueKind}");
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var p in doc.RootElement.EnumerateObject()) map[p.Name] = p.Value.GetRawText();
+        return map;
+    }
+
+    string SetAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{FilePath}.corrupt-{stamp}";
+        for (var n = 1; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        File.Move(path, aside);
+        return aside;
+    }
+
+    public void Save(IReadOnlyDictionary<string, string> entries)
+    {
+        Directory.CreateDirectory(Folder);
+        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                foreach (var (key, raw) in entries)
+                {
+                    w.WritePropertyName(key);
+                    w.WriteRawValue(raw, skipInputValidation: false);
+                }
+                w.WriteEndObject();
+            }
+            fs.Flush(true);
+        }
+        if (File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
+        File.Move(TempPath, FilePath);
+    }
+
+    public void Wipe()
+    {
+        File.Delete(FilePath);
+        File.Delete(BackupPath);
+        File.Delete(TempPath);
+    }
+}

@@ -1,0 +1,34 @@
+namespace ZaroRedUzur;
+
+/// <summary>
+/// A picture or a flat colour filling the node's rectangle. <see cref="Sprite"/> is a name under content/art
+/// without ".svg" ("ui/chip"); null draws a flat rectangle of <see cref="Color"/>. Color tints the sprite.
+/// </summary>
+public class Image : Component
+{
+    float fillAmount = 1f;
+
+    public string? Sprite { get; set; }
+    public Rgba Color { get; set; } = Rgba.White;
+    public float CornerRadius { get; set; }
+    public FillMethod FillMethod { get; set; } = FillMethod.None;
+    public bool FillFromEnd { get; set; }
+
+    /// <summary>Keep the sprite's proportions inside the rectangle.</summary>
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>0..1, clamped; only used when <see cref="FillMethod"/> is not None.</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Swallows pointer presses over it (a modal backdrop), so nothing behind it is hit.</summary>
+    public bool BlocksPointer { get; set; }
+
+    /// <summary>Draw only outside the shapes of sibling masks drawn before it (a cut-out).</summary>
+    public bool CutOut { get; set; }
+
+    public override bool WantsPointer => BlocksPointer;
+}

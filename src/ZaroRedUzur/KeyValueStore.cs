@@ -1,0 +1,128 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace ZaroRedUzur;
+
+/// <summary>
+/// A key/value store over a backend. Values are JSON (System.Text.Json): public fields and properties by
+/// name, NaN and infinities as named literals, date-times in round-trip form (full sub-second precision).
+/// Nothing is cached: every read goes to the backend.
+/// </summary>
+public sealed class KeyValueStore
+{
+    /// <summary>The encoding every stored value uses.</summary>
+    public static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        WriteIndented = false,
+    };
+
+    readonly bool throwOnDamage;
+
+    internal KeyValueStore(string name, IStoreBackend backend, bool throwOnDamage)
+    {
+        Name = name;
+        Backend = backend;
+        this.throwOnDamage = throwOnDamage;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Where the values live; the host sets a <see cref="FileStoreBackend"/>, tests keep the memory one.</summary>
+    public IStoreBackend Backend { get; set; }
+
+    /// <summary>The last damaged store that was kept aside, for the host's log.</summary>
+    public string? LastKeptAside { get; private set; }
+
+    Dictionary<string, string> Entries()
+    {
+        // A damaged main file is kept aside and the next load sees the kept copy; that may be damaged too.
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                return Backend.Load();
+            }
+            catch (StoreReadException e)
+            {
+                LastKeptAside = e.KeptAsidePath ?? LastKeptAside;
+                if (throwOnDamage) throw;
+                World.Current.Log.Warning($"[{Name}] {e.Message}; reading the defaults");
+                if (e.KeptAsidePath is null || attempt >= 2) return new();
+            }
+        }
+    }
+
+    public bool Contains(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Entries().ContainsKey(key);
+    }
+
+    /// <exception cref="KeyNotFoundException">The key is not in the store.</exception>
+    /// <exception cref="StoreReadException">The store is damaged, or the value is not a <typeparamref name="T"/>.</exception>
+    public T ReadValue<T>(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!Entries().TryGetValue(key, out var raw)) throw new KeyNotFoundException($"No value under \"{key}\" in the {Name} store");
+        try
+        {
+            return JsonSerializer.Deserialize<T>(raw, JsonOptions)!;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            throw new StoreReadException($"The value under \"{key}\" in the {Name} store cannot be read as {typeof(T).Name}: {e.Message}", null, e);
+        }
+    }
+
+    public bool TryReadValue<T>(string key, out T value)
+    {
+        value = default!;
+        if (!Entries().TryGetValue(key, out var raw)) return false;
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(raw, JsonOptions)!;
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Stores the value under the key, replacing what was there, and writes the whole store.</summary>
+    public void WriteValue<T>(string key, T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var raw = JsonSerializer.Serialize(value, JsonOptions);
+        Dictionary<string, string> entries;
+        try
+        {
+            entries = Backend.Load();
+        }
+        catch (StoreReadException e) when (e.KeptAsidePath is not null)
+        {
+            // The damaged file is kept aside; write on top of whatever is left (the kept copy or nothing).
+            LastKeptAside = e.KeptAsidePath;
+            World.Current.Log.Warning($"[{Name}] {e.Message}");
+            entries = Backend.Load();
+        }
+        entries[key] = raw;
+        Backend.Save(entries);
+    }
+
+    public void DeleteKey(string key)
+    {
+        var entries = Entries();
+        if (entries.Remove(key)) Backend.Save(entries);
+    }
+
+    /// <summary>Removes the whole store.</summary>
+    public void Wipe() => Backend.Wipe();
+
+    /// <summary>The integer under the key, or <paramref name="defaultValue"/> when absent or not an integer.</summary>
+    public int ReadInt(string key, int defaultValue = 0) => TryReadValue<int>(key, out var v) ? v : defaultValue;
+
+    public void WriteInt(string key, int value) => WriteValue(key, value);
+}

@@ -1,0 +1,6 @@
+namespace ZaroRedUzur;
+
+/// <summary>Base of every panel's data record (ConfirmPopupUIData and the like).</summary>
+public class PanelData
+{
+}

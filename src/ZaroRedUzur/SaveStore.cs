@@ -1,0 +1,16 @@
+namespace ZaroRedUzur;
+
+/// <summary>
+/// The game's progress store (current world). A damaged store throws <see cref="StoreReadException"/> from
+/// <see cref="ReadValue{T}"/> and <see cref="Contains"/> after the file was kept aside; the caller catches it.
+/// </summary>
+public static class SaveStore
+{
+    static KeyValueStore S => World.Current.SaveStore;
+
+    public static IStoreBackend Backend { get => S.Backend; set => S.Backend = value; }
+    public static bool Contains(string key) => S.Contains(key);
+    public static T ReadValue<T>(string key) => S.ReadValue<T>(key);
+    public static void WriteValue<T>(string key, T value) => S.WriteValue(key, value);
+    public static void Wipe() => S.Wipe();
+}

@@ -1,0 +1,2 @@
+// The kit's facades share one current world, so these tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
