@@ -26,7 +26,10 @@ public static class Utils
         {
             // Negative zero would otherwise print as "-0".
             if (n == 0) return 0d.ToString("N0", inv);
-            return n >= 1 || isFixed ? n.ToString("N0", inv) : n.ToString("N2", inv);
+            // The framework rounds exact halves to even; the game shows them rounded away from zero.
+            return n >= 1 || isFixed
+                ? Math.Round(n, MidpointRounding.AwayFromZero).ToString("N0", inv)
+                : Math.Round(n, 2, MidpointRounding.AwayFromZero).ToString("N2", inv);
         }
         return n.ToString(bigFormat, inv).Replace("E+", "e", StringComparison.Ordinal);
     }
