@@ -1,8 +1,10 @@
 using Quillane.Misc;
+using Quillane.Misc.Tables;
 
 namespace Quillane.ScriptObjects;
 
 /// <summary>One buff of the buff table: what it boosts, by how much per stack, and for how long.</summary>
+[DesignerTable("BuffInfoList")]
 public sealed class BuffInfoSO
 {
     public int id;

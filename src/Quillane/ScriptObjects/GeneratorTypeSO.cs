@@ -1,9 +1,12 @@
+using Quillane.Misc.Tables;
+
 namespace Quillane.ScriptObjects;
 
 /// <summary>
 /// One generator type of the "GeneratorTypeList" table. Its <see cref="id"/> keys everything per generator:
 /// saves, modifier sets and events.
 /// </summary>
+[DesignerTable("GeneratorTypeList")]
 public sealed class GeneratorTypeSO
 {
     public const string DEFAULT_BUY_ACTION_TEXT = "Buy";

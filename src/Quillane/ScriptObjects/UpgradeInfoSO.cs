@@ -1,10 +1,12 @@
 using System.Globalization;
 using Quillane.Misc;
+using Quillane.Misc.Tables;
 using Quillane.Structs;
 
 namespace Quillane.ScriptObjects;
 
 /// <summary>One upgrade of the "UpgradeInfoList" table.</summary>
+[DesignerTable("UpgradeInfoList")]
 public sealed class UpgradeInfoSO
 {
     public int id;

@@ -1,0 +1,7 @@
+namespace Quillane.Tests.Core.TableFixtures;
+
+public sealed class PartDetail
+{
+    public KindSO? kind;
+    public int amount;
+}
