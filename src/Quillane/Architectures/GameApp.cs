@@ -41,7 +41,7 @@ public sealed class GameApp
 
         // Models
         // 1 ProfileModel
-        // 2 BuffModel
+        AddModel(new BuffModel());
         AddModel(new CurrencyModel());
         // 4 GeneratorModel
         AddModel(new GuideModel());
@@ -49,11 +49,11 @@ public sealed class GameApp
         // 7 ModifierModel
         AddModel(new OfflineModel());
         // 9 ProductivityModel
-        // 10 RareItemModel
+        AddModel(new RareItemModel());
         AddModel(new StatusModel());
         AddModel(new StoryModel());
         // 13 TapModel
-        // 14 TaskModel
+        AddModel(new TaskModel());
         // 15 UpgradeModel
         // 16 WorldTimeModel
         // 17 DebugModel

@@ -37,6 +37,8 @@ public static class AssetsUtil
 
     public static GeneratorTypeSO[] GetGeneratorTypeArray() => Tables.GetArray<GeneratorTypeSO>();
     public static UpgradeInfoSO[] GetUpgradeInfoArray() => Tables.GetArray<UpgradeInfoSO>();
+    public static TaskInfoSO[] GetTaskInfoArray() => Tables.GetArray<TaskInfoSO>();
+    public static RareItemInfoSO[] GetRareItemInfoArray() => Tables.GetArray<RareItemInfoSO>();
     public static BuffInfoSO[] GetBuffInfoArray() => Tables.GetArray<BuffInfoSO>();
 
     /// <summary>Any table by its entry type.</summary>
