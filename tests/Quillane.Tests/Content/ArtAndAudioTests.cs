@@ -91,6 +91,24 @@ public partial class ArtAndAudioTests
         Assert.True(unlisted.Count == 0, "not in content/art/README.md: " + string.Join(", ", unlisted));
     }
 
+    [Fact]
+    public void EverySpriteNamedInTheContentTablesHasItsPicture()
+    {
+        // Designer tables and the story book name pictures by sprite name; a typo there would only show
+        // as a placeholder in the running game.
+        var missing = new List<string>();
+        foreach (var json in Directory.GetFiles(Path.Combine(Root, "content"), "*.json", SearchOption.AllDirectories))
+        {
+            foreach (Match m in SpriteName().Matches(File.ReadAllText(json)))
+            {
+                string name = m.Groups[1].Value;
+                if (!File.Exists(Path.Combine(ArtDir, name + ".svg")))
+                    missing.Add($"{Path.GetRelativePath(Root, json)}: {name}");
+            }
+        }
+        Assert.True(missing.Count == 0, "sprites without a picture: " + string.Join(", ", missing));
+    }
+
     public static TheoryData<string, string> AudioKeys()
     {
         var data = new TheoryData<string, string>();
@@ -184,6 +202,9 @@ public partial class ArtAndAudioTests
             if (File.Exists(Path.Combine(dir.FullName, "Quillane.slnx"))) return dir.FullName;
         throw new InvalidOperationException("Cannot find the repository root above " + AppContext.BaseDirectory);
     }
+
+    [GeneratedRegex(@"""((?:ui|generators|upgrades|badges|rareitems|buffs|tasks|story)/[A-Za-z0-9_]+)""")]
+    private static partial Regex SpriteName();
 
     [GeneratedRegex(@"url\(\s*['""]?([^)'""]+)['""]?\s*\)")]
     private static partial Regex UrlReference();
