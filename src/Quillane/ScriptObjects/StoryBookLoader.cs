@@ -1,12 +1,15 @@
 using System.Text.Json;
+using Quillane.Misc.Tables;
 using Quillane.Structs;
+using ZaroRedUzur;
 
 namespace Quillane.ScriptObjects;
 
 /// <summary>
 /// Reads the story book (content/story/StoryBook.json) and checks all of it before the game may use it.
-/// The first fault found, in file order, stops the load with one <see cref="StoryBookException"/> naming the
-/// file, the entry and the field. The format is described in content/story/README.md.
+/// The first fault found, in file order, stops the load with one <see cref="TableLoadException"/> (the same
+/// fault as a broken designer table) naming the file, the entry and the field. The format is described in
+/// content/story/README.md.
 /// </summary>
 public static class StoryBookLoader
 {
@@ -29,7 +32,56 @@ public static class StoryBookLoader
     private static readonly Dictionary<string, StorySets> SetNames =
         Enum.GetValues<StorySets>().ToDictionary(s => s.ToString(), StringComparer.Ordinal);
 
-    /// <summary>Parses and checks a story book; <paramref name="file"/> is only used to name it in errors.</summary>
+    private static readonly Lock gate = new();
+    private static (string root, StoryBookSO book)? cached;
+
+    /// <summary>
+    /// The game's story book, read through the kit's resources on first use and kept for the run (read again
+    /// if the content root changes, as it does between tests). Every picture must exist under art/.
+    /// </summary>
+    public static StoryBookSO GetStoryBook()
+    {
+        var resources = World.Current.Resources;
+        lock (gate)
+        {
+            if (cached is { } hit && hit.root == resources.Root)
+                return hit.book;
+            var book = Load(resources);
+            cached = (resources.Root, book);
+            return book;
+        }
+    }
+
+    /// <summary>Reads and checks the book under <paramref name="resources"/>, pictures included.</summary>
+    /// <exception cref="FileNotFoundException">There is no story book.</exception>
+    /// <exception cref="TableLoadException">The book cannot be used.</exception>
+    public static StoryBookSO Load(ResourceLoader resources)
+    {
+        var book = Parse(resources.ReadText(FILE));
+        foreach (var set in book.sets)
+        {
+            for (var i = 0; i < set.pages.Count; i++)
+            {
+                var picture = set.pages[i].picture;
+                bool found;
+                try
+                {
+                    found = resources.HasSprite(picture);
+                }
+                catch (ArgumentException)
+                {
+                    throw new TableLoadException(FILE, $"set \"{set.storySet}\", page {i + 1}", "picture",
+                        $"picture name \"{picture}\" leaves the content folder");
+                }
+                if (!found)
+                    throw new TableLoadException(FILE, $"set \"{set.storySet}\", page {i + 1}", "picture",
+                        $"no picture \"{picture}\" (art/{picture}.svg)");
+            }
+        }
+        return book;
+    }
+
+    /// <summary>Parses and checks a story book's text (pictures are not looked up); <paramref name="file"/> is only used to name it in errors.</summary>
     public static StoryBookSO Parse(string json, string file = FILE)
     {
         JsonDocument doc;
@@ -39,7 +91,7 @@ public static class StoryBookLoader
         }
         catch (JsonException e)
         {
-            throw new StoryBookException(file, $"line {(e.LineNumber ?? 0) + 1}", null, $"not valid JSON ({e.Message})", e);
+            throw new TableLoadException(file, $"line {(e.LineNumber ?? 0) + 1}", null, $"not valid JSON ({e.Message})", e);
         }
 
         using (doc)
@@ -81,7 +133,7 @@ public static class StoryBookLoader
                 {
                     var loop = path.Skip(path.IndexOf(next)).Append(next).ToArray();
                     var culprit = sets.First(x => loop.Contains(x.storySet) && !x.isStorylineChoice);
-                    throw new StoryBookException(file, $"set \"{culprit.storySet}\"", "nextStorySet",
+                    throw new TableLoadException(file, $"set \"{culprit.storySet}\"", "nextStorySet",
                         $"the sets {string.Join(" -> ", loop)} all go on with status Story and never return to the main screen");
                 }
                 if (state.GetValueOrDefault(next) == 0)
@@ -258,7 +310,7 @@ public static class StoryBookLoader
             return text;
         }
 
-        private StoryBookException Fault(string entry, string? field, string problem) =>
+        private TableLoadException Fault(string entry, string? field, string problem) =>
             new(file, entry, field, problem);
     }
 }

@@ -1,6 +1,8 @@
 using System.Xml.Linq;
+using Quillane.Misc.Tables;
 using Quillane.ScriptObjects;
 using Quillane.Structs;
+using ZaroRedUzur;
 
 namespace Quillane.Tests.Content;
 
@@ -9,18 +11,11 @@ public class StoryContentTests
     // Pages are typed out on a phone-shaped screen under the picture; longer texts run off it.
     private const int MaxPageText = 220;
 
-    private static readonly Lazy<StoryBookSO> RealBook = new(() =>
-        StoryBookLoader.Parse(File.ReadAllText(Path.Combine(ContentRoot(), StoryBookLoader.FILE))));
+    private static readonly string ContentRoot = ContentLocator.FindRepoContent();
 
-    private static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quillane.slnx")))
-                return Path.Combine(dir.FullName, "content");
-        }
-        throw new InvalidOperationException("no Quillane.slnx above " + AppContext.BaseDirectory);
-    }
+    // Loaded the way the game loads it, so every picture is looked up as well.
+    private static readonly Lazy<StoryBookSO> RealBook = new(() =>
+        StoryBookLoader.Load(new ResourceLoader { Root = ContentRoot }));
 
     /// <summary>
     /// Plays the story the way the game does: a new game shows Main_0, each level-up shows the stored next
@@ -105,10 +100,9 @@ public class StoryContentTests
     [Fact]
     public void EveryPictureIsAnSvgUnderContentArt()
     {
-        var root = ContentRoot();
         foreach (var picture in RealBook.Value.GetPictures())
         {
-            var path = Path.Combine(root, "art", picture + ".svg");
+            var path = Path.Combine(ContentRoot, "art", picture + ".svg");
             Assert.True(File.Exists(path), $"picture \"{picture}\" has no file {path}");
             var svg = XDocument.Load(path).Root!;
             Assert.Equal("svg", svg.Name.LocalName);
@@ -131,69 +125,69 @@ public class StoryContentTests
     {
         {
             Book(Set("Main_9")),
-            "story/StoryBook.json: sets[0]: field \"set\": unknown set name \"Main_9\""
+            "story/StoryBook.json: sets[0], field \"set\": unknown set name \"Main_9\""
         },
         {
             Book(Set("Main_0"), Set("Main_0_End", next: "Main_7")),
-            "story/StoryBook.json: set \"Main_0_End\": field \"nextStorySet\": unknown set name \"Main_7\""
+            "story/StoryBook.json: set \"Main_0_End\", field \"nextStorySet\": unknown set name \"Main_7\""
         },
         {
             Book(Set("Main_0", pages: Page() + ", " + Page(picture: ""))),
-            "story/StoryBook.json: set \"Main_0\", page 2: field \"picture\": missing picture name"
+            "story/StoryBook.json: set \"Main_0\", page 2, field \"picture\": missing picture name"
         },
         {
             Book(Set("Main_0", pages: Page(kind: "poem"))),
-            "story/StoryBook.json: set \"Main_0\", page 1: field \"kind\": unknown page kind \"poem\" (use \"page\", \"choice\" or \"picker\")"
+            "story/StoryBook.json: set \"Main_0\", page 1, field \"kind\": unknown page kind \"poem\" (use \"page\", \"choice\" or \"picker\")"
         },
         {
             Book("""{ "set": "Main_1", "nextStatus": "Main", "nextStorySet": "Main_1_End", "pages": [] }"""),
-            "story/StoryBook.json: set \"Main_1\": field \"pages\": a set needs at least one page"
+            "story/StoryBook.json: set \"Main_1\", field \"pages\": a set needs at least one page"
         },
         {
             Book("""{ "set": "Main_1", "nextStatus": "Main", "nextStorySet": "Main_1_End" }"""),
-            "story/StoryBook.json: set \"Main_1\": field \"pages\": missing"
+            "story/StoryBook.json: set \"Main_1\", field \"pages\": missing"
         },
         {
             Book(Set("Main_0"), Set("Main_0")),
-            "story/StoryBook.json: set \"Main_0\": field \"set\": this set appears twice (sets[0] and sets[1])"
+            "story/StoryBook.json: set \"Main_0\", field \"set\": this set appears twice (sets[0] and sets[1])"
         },
         {
             Book(Set("Main_0", status: "Loading")),
-            "story/StoryBook.json: set \"Main_0\": field \"nextStatus\": \"Loading\" is not a status a set can end with (\"Story\" or \"Main\")"
+            "story/StoryBook.json: set \"Main_0\", field \"nextStatus\": \"Loading\" is not a status a set can end with (\"Story\" or \"Main\")"
         },
         {
             // A misspelt field would otherwise be dropped silently and the set would lose its link.
             Book("""{ "set": "Main_0", "nextStatus": "Main", "nextStroySet": "Main_1", "pages": [] }"""),
-            "story/StoryBook.json: set \"Main_0\": field \"nextStroySet\": unknown field (known: set, nextStatus, nextStorySet, pages)"
+            "story/StoryBook.json: set \"Main_0\", field \"nextStroySet\": unknown field (known: set, nextStatus, nextStorySet, pages)"
         },
         {
             Book(Set("Main_2", pages: ChoicePage)),
-            "story/StoryBook.json: set \"Main_2\", page 1: field \"kind\": a \"choice\" page belongs only in the set \"Story_Select\""
+            "story/StoryBook.json: set \"Main_2\", page 1, field \"kind\": a \"choice\" page belongs only in the set \"Story_Select\""
         },
         {
             Book("""{ "set": "Story_Select", "pages": [ { "kind": "page", "picture": "story/p", "text": "No choice here." } ] }"""),
-            "story/StoryBook.json: set \"Story_Select\": field \"pages\": the storyline choice set needs exactly one page of kind \"choice\", not 0"
+            "story/StoryBook.json: set \"Story_Select\", field \"pages\": the storyline choice set needs exactly one page of kind \"choice\", not 0"
         },
         {
             Book($$"""{ "set": "Story_Select", "nextStorySet": "Blue_3", "pages": [ {{ChoicePage}} ] }"""),
-            "story/StoryBook.json: set \"Story_Select\": field \"nextStorySet\": the storyline choice set goes on by the storyline chosen (Blue_3 or Red_3); leave this field out"
+            "story/StoryBook.json: set \"Story_Select\", field \"nextStorySet\": the storyline choice set goes on by the storyline chosen (Blue_3 or Red_3); leave this field out"
         },
         {
             Book("""{ "set": "Story_Select", "pages": [ { "kind": "choice", "picture": "story/c", "text": "Pick.", "choices": { "blue": "B" } } ] }"""),
-            "story/StoryBook.json: set \"Story_Select\", page 1: field \"choices.red\": missing button label"
+            "story/StoryBook.json: set \"Story_Select\", page 1, field \"choices.red\": missing button label"
         },
         {
             Book(Set("Main_0", pages: """{ "kind": "page", "picture": "story/p" }""")),
-            "story/StoryBook.json: set \"Main_0\", page 1: field \"text\": missing page text"
+            "story/StoryBook.json: set \"Main_0\", page 1, field \"text\": missing page text"
         },
         {
             // Two sets handing over to each other with Story would hold the player on the story screen for good.
             Book(Set("Main_0"), Set("Main_1", status: "Story", next: "Main_1_End"), Set("Main_1_End", status: "Story", next: "Main_1")),
-            "story/StoryBook.json: set \"Main_1\": field \"nextStorySet\": the sets Main_1 -> Main_1_End -> Main_1 all go on with status Story and never return to the main screen"
+            "story/StoryBook.json: set \"Main_1\", field \"nextStorySet\": the sets Main_1 -> Main_1_End -> Main_1 all go on with status Story and never return to the main screen"
         },
         {
             Book($$"""{ "set": "Story_Select", "pages": [ {{ChoicePage}} ] }""", Set("Blue_3", status: "Story", next: "Story_Select")),
-            "story/StoryBook.json: set \"Blue_3\": field \"nextStorySet\": the sets Story_Select -> Blue_3 -> Story_Select all go on with status Story and never return to the main screen"
+            "story/StoryBook.json: set \"Blue_3\", field \"nextStorySet\": the sets Story_Select -> Blue_3 -> Story_Select all go on with status Story and never return to the main screen"
         },
         {
             """{ "sets": [ { "set": "Main_0", } ] }""",
@@ -205,8 +199,31 @@ public class StoryContentTests
     [MemberData(nameof(Faults))]
     public void ABrokenBookStopsWithOneMessageNamingFileEntryAndField(string json, string message)
     {
-        var e = Assert.Throws<StoryBookException>(() => StoryBookLoader.Parse(json));
+        var e = Assert.Throws<TableLoadException>(() => StoryBookLoader.Parse(json));
         Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("story/gone", "story/StoryBook.json: set \"Main_0\", page 2, field \"picture\": no picture \"story/gone\" (art/story/gone.svg)")]
+    [InlineData("../../outside", "story/StoryBook.json: set \"Main_0\", page 2, field \"picture\": picture name \"../../outside\" leaves the content folder")]
+    public void APictureThatIsNotThereStopsTheLoad(string picture, string message)
+    {
+        var root = Directory.CreateTempSubdirectory("story-book-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root.FullName, "story"));
+            Directory.CreateDirectory(Path.Combine(root.FullName, "art", "story"));
+            File.WriteAllText(Path.Combine(root.FullName, "art", "story", "p.svg"), "<svg/>");
+            File.WriteAllText(Path.Combine(root.FullName, "story", "StoryBook.json"),
+                Book(Set("Main_0", pages: Page() + ", " + Page(picture: picture))));
+
+            var e = Assert.Throws<TableLoadException>(() => StoryBookLoader.Load(new ResourceLoader { Root = root.FullName }));
+            Assert.Equal(message, e.Message);
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
     }
 
     [Fact]
