@@ -12,7 +12,7 @@ namespace ZaroRedUzur;
 /// <item>values and strings: copied;</item>
 /// <item>a <see cref="Node"/> or <see cref="Component"/> inside the template: the copy's counterpart; one
 /// outside the template: the same reference;</item>
-/// <item>an array or List&lt;T&gt;: a new collection, each element remapped as above (so the copy's list is its own);</item>
+/// <item>an array, List&lt;T&gt; or Dictionary&lt;K,V&gt;: a new collection, each element remapped as above (so the copy's is its own);</item>
 /// <item>a button's <see cref="ClickEvent"/>: listeners that are methods of template components re-bound;</item>
 /// <item>delegates and events: not copied (subscriptions belong to the original);</item>
 /// <item>any other object: shared with the template, unless the constructor already made one, which is kept
@@ -119,6 +119,13 @@ public static class TemplateCopier
                 {
                     var copy = (IList)Activator.CreateInstance(v.GetType())!;
                     foreach (var item in list) copy.Add(remap(item));
+                    f.SetValue(to, copy);
+                    break;
+                }
+                case IDictionary dict when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
+                {
+                    var copy = (IDictionary)Activator.CreateInstance(v.GetType())!;
+                    foreach (DictionaryEntry e in dict) copy[remap(e.Key)!] = remap(e.Value);
                     f.SetValue(to, copy);
                     break;
                 }

@@ -61,6 +61,7 @@ public sealed class World
     public SequencerRunner Sequencers { get; }
     public AudioPlayer Audio { get; }
     public LogSink Log { get; } = new();
+    public WebRequestSettings Web { get; } = new();
     public Random Random { get; set; } = new();
     internal ContactTracker Contacts { get; }
     internal List<Routine> Routines { get; } = new();
