@@ -70,10 +70,26 @@ public sealed class FileStoreBackend : IStoreBackend
 
     string SetAside(string path)
     {
+        var aside = AsidePath();
+        File.Move(path, aside);
+        return aside;
+    }
+
+    string AsidePath()
+    {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         var aside = $"{FilePath}.corrupt-{stamp}";
         for (var n = 1; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
-        File.Move(path, aside);
+        return aside;
+    }
+
+    /// <summary>Copies the file in use (the kept copy when the main file is missing) to "save.json.corrupt-&lt;UTC time&gt;".</summary>
+    public string? KeepAside()
+    {
+        var source = File.Exists(FilePath) ? FilePath : File.Exists(BackupPath) ? BackupPath : null;
+        if (source is null) return null;
+        var aside = AsidePath();
+        File.Copy(source, aside);
         return aside;
     }
 

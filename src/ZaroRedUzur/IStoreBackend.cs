@@ -10,4 +10,10 @@ public interface IStoreBackend
     Dictionary<string, string> Load();
     void Save(IReadOnlyDictionary<string, string> entries);
     void Wipe();
+
+    /// <summary>
+    /// Keeps a copy of the store as it stands under a new name, for a caller that found a value in it it cannot
+    /// use and is about to wipe it. Returns where the copy went, or null when the backend keeps nothing.
+    /// </summary>
+    string? KeepAside() => null;
 }

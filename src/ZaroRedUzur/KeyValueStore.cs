@@ -118,6 +118,17 @@ public sealed class KeyValueStore
         if (entries.Remove(key)) Backend.Save(entries);
     }
 
+    /// <summary>
+    /// Keeps a copy of the store as it stands under a new name (a file backend only), e.g. before wiping a
+    /// store with a value that could not be read. Returns the copy's path, or null when nothing was kept.
+    /// </summary>
+    public string? KeepAside()
+    {
+        var aside = Backend.KeepAside();
+        if (aside is not null) LastKeptAside = aside;
+        return aside;
+    }
+
     /// <summary>Removes the whole store.</summary>
     public void Wipe() => Backend.Wipe();
 

@@ -13,4 +13,5 @@ public static class SaveStore
     public static T ReadValue<T>(string key) => S.ReadValue<T>(key);
     public static void WriteValue<T>(string key, T value) => S.WriteValue(key, value);
     public static void Wipe() => S.Wipe();
+    public static string? KeepAside() => S.KeepAside();
 }

@@ -1,4 +1,5 @@
 using Quillane.Models;
+using Quillane.Systems;
 
 namespace Quillane.Architectures;
 
@@ -25,9 +26,9 @@ public sealed class GameApp
     private void Init()
     {
         // Systems
-        // 1 FrameRateSystem
-        // 2 RecoverSystem
-        // 3 SaveDataSystem
+        AddSystem(new FrameRateSystem());
+        AddSystem(new RecoverSystem());
+        AddSystem(new SaveDataSystem());
         // 4 TapSystem
         // 5 UpgradeSystem
         // 6 GeneratorSystem
@@ -40,7 +41,7 @@ public sealed class GameApp
         // 13 AudioSystem (made with defaultMusicVolume 0.4 and defaultSoundVolume 0.7)
 
         // Models
-        // 1 ProfileModel
+        AddModel(new ProfileModel());
         AddModel(new BuffModel());
         AddModel(new CurrencyModel());
         // 4 GeneratorModel
@@ -55,7 +56,7 @@ public sealed class GameApp
         // 13 TapModel
         AddModel(new TaskModel());
         // 15 UpgradeModel
-        // 16 WorldTimeModel
+        AddModel(new WorldTimeModel());
         // 17 DebugModel
     }
 
