@@ -30,10 +30,10 @@ public class EconomyBenchmarks
         {
             // Cycles from 0.01 s (shorter than a step) to 10 s.
             float workTime = id == 1 ? 0.01f : id;
-            generators.Append(CultureInfo.InvariantCulture, $$"""
-                {"id":{{id}},"generatorName":"G{{id}}","pluralName":"G{{id}}s","generatorIcon":"gen_{{id:00}}.svg",
-                 "initialData":{"cost":{{10 * id}},"productivity":{{id}},"workTime":{{workTime}},"costCoefficient":1.15}}
-                """);
+            generators.Append(CultureInfo.InvariantCulture,
+                $"{{\"id\":{id},\"generatorName\":\"G{id}\",\"pluralName\":\"G{id}s\",\"generatorIcon\":\"generators/gen_{id:00}\",")
+                .Append(CultureInfo.InvariantCulture,
+                $"\"initialData\":{{\"cost\":{10 * id},\"productivity\":{id},\"workTime\":{workTime},\"costCoefficient\":1.15}}}}");
             generators.Append(id < 10 ? "," : "]}");
         }
         var source = new MemoryTableSource()

@@ -29,14 +29,14 @@ public sealed class GameApp
         AddSystem(new FrameRateSystem());
         AddSystem(new RecoverSystem());
         AddSystem(new SaveDataSystem());
-        // 4 TapSystem
-        // 5 UpgradeSystem
-        // 6 GeneratorSystem
+        AddSystem(new TapSystem());
+        AddSystem(new UpgradeSystem());
+        AddSystem(new GeneratorSystem());
         // 7 TaskSystem
         // 8 BuffSystem
         // 9 CycleSystem
         // 10 RareItemSystem
-        // 11 ModifierSystem
+        AddSystem(new ModifierSystem());
         // 12 OfflineSystem
         // 13 AudioSystem (made with defaultMusicVolume 0.4 and defaultSoundVolume 0.7)
 
@@ -44,18 +44,18 @@ public sealed class GameApp
         AddModel(new ProfileModel());
         AddModel(new BuffModel());
         AddModel(new CurrencyModel());
-        // 4 GeneratorModel
+        AddModel(new GeneratorModel());
         AddModel(new GuideModel());
         AddModel(new LevelModel());
-        // 7 ModifierModel
+        AddModel(new ModifierModel());
         AddModel(new OfflineModel());
-        // 9 ProductivityModel
+        AddModel(new ProductivityModel());
         AddModel(new RareItemModel());
         AddModel(new StatusModel());
         AddModel(new StoryModel());
-        // 13 TapModel
+        AddModel(new TapModel());
         AddModel(new TaskModel());
-        // 15 UpgradeModel
+        AddModel(new UpgradeModel());
         AddModel(new WorldTimeModel());
         // 17 DebugModel
     }

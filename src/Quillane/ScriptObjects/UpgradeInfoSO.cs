@@ -7,7 +7,7 @@ namespace Quillane.ScriptObjects;
 
 /// <summary>One upgrade of the "UpgradeInfoList" table.</summary>
 [DesignerTable("UpgradeInfoList")]
-public sealed class UpgradeInfoSO
+public sealed class UpgradeInfoSO : ICheckedRecord
 {
     public int id;
 
@@ -93,6 +93,39 @@ public sealed class UpgradeInfoSO
             default:
                 return upgradeDescription;
         }
+    }
+
+    /// <summary>The fields some kinds of upgrade cannot do without.</summary>
+    public (string field, string problem)? Check()
+    {
+        bool needsTarget = upgradeType is UpgradeType.UnlockGenerator or UpgradeType.GeneratorSpeedModifier
+            or UpgradeType.GeneratorProductionModifier or UpgradeType.GeneratorAssistant;
+        if (needsTarget && targetGeneratorType == null)
+        {
+            return (nameof(targetGeneratorType), $"required for {upgradeType} upgrades");
+        }
+        if (upgradeType is UpgradeType.GeneratorSpeedModifier or UpgradeType.GeneratorProductionModifier
+            && costMultiplier == null)
+        {
+            return (nameof(costMultiplier), $"required for {upgradeType} upgrades");
+        }
+        if (upgradeType == UpgradeType.GeneratorAssistant)
+        {
+            if (generatorAssistant == null)
+            {
+                return (nameof(generatorAssistant), "required for GeneratorAssistant upgrades");
+            }
+            if (generatorAssistant.targetGeneratorType == null)
+            {
+                return (nameof(generatorAssistant) + "." + nameof(UpgradeGeneratorAssistant.targetGeneratorType),
+                    "required for GeneratorAssistant upgrades");
+            }
+        }
+        if (!Enum.IsDefined(upgradeType))
+        {
+            return (nameof(upgradeType), $"{(int)upgradeType} is not a kind of upgrade");
+        }
+        return null;
     }
 
     // The loader refuses a table that leaves these out for the types that need them, so reaching the

@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using Quillane.Architectures;
 using Quillane.Events;
 using Quillane.Interfaces;
 using Quillane.Models;
+using ZaroRedUzur;
 
 namespace Quillane.Systems;
 
@@ -16,8 +16,6 @@ public sealed class TapSystem : GameSystem, INeedRecover
     /// <summary>Age in seconds after which a tap recomputes the yield before using it.</summary>
     public const float PRODUCTION_MAX_AGE = 1.0f;
 
-    private static readonly long processStart = Stopwatch.GetTimestamp();
-
     private TapModel tapModel = null!;
     private CurrencyModel currencyModel = null!;
     private ModifierModel modifierModel = null!;
@@ -27,11 +25,10 @@ public sealed class TapSystem : GameSystem, INeedRecover
     public float lastUpdateTime;
 
     /// <summary>
-    /// Monotonic seconds since start-up; keeps running while the game clock is stopped. The host may replace
-    /// it with its own real-time clock (the headless host does, so tests control time).
+    /// Real seconds since start-up; keeps running while the game clock is stopped. The kit's clock by default
+    /// (the window and the headless host drive it); a run without a ticking world can supply its own.
     /// </summary>
-    public Func<float> RealtimeSinceStartup { get; set; } =
-        static () => (float)Stopwatch.GetElapsedTime(processStart).TotalSeconds;
+    public Func<float> RealtimeSinceStartup { get; set; } = static () => Time.RealtimeSinceStartup;
 
     public override void OnSetup()
     {

@@ -27,7 +27,7 @@ public class GeneratorModelTests
 
         Assert.Equal(
             [new GeneratorSave(7, 0, float.PositiveInfinity), new GeneratorSave(3, 4, 1.25f), new GeneratorSave(5, 0, float.PositiveInfinity)],
-            profile.generators);
+            profile.generators!);
         Assert.Equal(4 * 2, profile.offlineProductivity, 9);
 
         var restored = ThreeGenerators();

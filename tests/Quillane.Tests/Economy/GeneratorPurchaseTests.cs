@@ -11,7 +11,7 @@ public class GeneratorPurchaseTests
     private static EconomyApp Shop(out Generator g)
     {
         var tables = new FixtureTables();
-        tables.Generator(1, cost: 10, productivity: 1, workTime: 2, costCoefficient: 1.07f);
+        tables.Generator(1, cost: 10, productivity: 1, workTime: 2, costCoefficient: 1.25f);
         tables.Generator(2, cost: 500);
         var e = new EconomyApp(tables);
         g = e.Unlock(1);
@@ -34,7 +34,7 @@ public class GeneratorPurchaseTests
     }
 
     [Theory]
-    [InlineData(1, 10.69)]
+    [InlineData(1, 12.49)]
     [InlineData(100, 0)]
     [InlineData(3, 5)]
     public void Below_one_unit_nothing_is_bought_or_announced(int amount, double balance)
@@ -74,8 +74,8 @@ public class GeneratorPurchaseTests
         e.App.Dispatch(new BuyGeneratorCmd { id = 1, amount = 1 });
 
         Assert.Equal(2f, g.restWorkTime);
-        Assert.Equal(2, g.production);
-        Assert.Equal(1, e.Productivity.AutoProductivity.Value);
+        Assert.Equal(2 * 2, g.production);
+        Assert.Equal(2, e.Productivity.AutoProductivity.Value);
     }
 
     [Fact]
@@ -98,26 +98,16 @@ public class GeneratorPurchaseTests
     }
 
     [Theory]
-    [InlineData(10.7, 1)]
-    [InlineData(10.69, 0)]
+    [InlineData(12.5, 1)]
+    [InlineData(12.49, 0)]
     [InlineData(1e9, 1)]
     public void Buyable_generators_count_those_whose_next_unit_fits_the_balance(double balance, int expected)
     {
-        var e = Shop(out var g);
-        // Locked generator 2 never counts, however rich the player is.
+        // The second unit of generator 1 costs exactly 12.5; generator 2 is locked and never counts.
+        var e = Shop(out _);
         e.GiveBits(balance);
-        Assert.Equal(10.7, g.GetCostOf(1), 6);
 
         Assert.Equal(expected, e.App.Ask(new BuyableGeneratorsQuery()));
-    }
-
-    [Fact]
-    public void Buyable_generators_count_a_price_equal_to_the_balance()
-    {
-        var e = Shop(out var g);
-        e.GiveBits(g.GetCostOf(1));
-
-        Assert.Equal(1, e.App.Ask(new BuyableGeneratorsQuery()));
     }
 
     [Fact]

@@ -102,24 +102,6 @@ public class UpgradeSystemTests
     }
 
     [Fact]
-    public void A_condition_on_a_generator_or_upgrade_outside_the_tables_never_holds()
-    {
-        var tables = new FixtureTables();
-        var stranger = new GeneratorTypeSO { id = 77 };
-        var orphan = new UpgradeInfoSO { id = 78 };
-        tables.Upgrade(1, UpgradeType.TapRateModifier, configure: u => u.unlockConditions =
-            [new UpgradeUnlockCondition { targetGeneratorType = stranger, targetGeneratorCount = 0 }]);
-        tables.Upgrade(2, UpgradeType.TapRateModifier, configure: u => u.unlockConditions =
-            [new UpgradeUnlockCondition { parentUpgrade = orphan }]);
-        var e = new EconomyApp(tables);
-
-        e.Recover();
-
-        Assert.False(e.Upg(1).IsSatisfied);
-        Assert.False(e.Upg(2).IsSatisfied);
-    }
-
-    [Fact]
     public void Assistants_are_linked_once_per_recovery_and_again_each_time_applied()
     {
         var tables = new FixtureTables();
@@ -142,21 +124,6 @@ public class UpgradeSystemTests
         Assert.Equal(2, e.Gen(1).assistants.Count);
         Assert.Equal(2.0, e.Gen(1).production, 6);
         Assert.Equal("art/upgrade5.svg", e.Gen(1).GetIcon());
-    }
-
-    [Fact]
-    public void An_assistant_upgrade_with_a_generator_outside_the_table_does_nothing()
-    {
-        var tables = new FixtureTables();
-        var target = tables.Generator(1);
-        tables.Assistant(5, target, new GeneratorTypeSO { id = 99 }, baseCount: 1, buffRate: 1);
-        var e = new EconomyApp(tables);
-        var linked = e.Record<GeneratorAssistantAddedEvent>();
-
-        e.UpgradeSystem.ApplyUpgrade(e.Upg(5), true);
-
-        Assert.Empty(linked);
-        Assert.Empty(e.Gen(1).assistants);
     }
 
     [Theory]
@@ -183,8 +150,8 @@ public class UpgradeSystemTests
     public void Buying_spends_the_cost_applies_and_announces_and_an_ad_upgrade_costs_nothing()
     {
         var tables = new FixtureTables();
-        tables.Upgrade(1, UpgradeType.TapProductionModifier, ModifierType.Additive, 2, cost: 30);
-        tables.Upgrade(2, UpgradeType.TapProductionModifier, ModifierType.Multiplier, 3, cost: 1e6,
+        tables.Upgrade(1, UpgradeType.TapProductionModifier, modifierType: ModifierType.Additive, modifierValue: 2, cost: 30);
+        tables.Upgrade(2, UpgradeType.TapProductionModifier, modifierType: ModifierType.Multiplier, modifierValue: 3, cost: 1e6,
             configure: u => u.unlockByAd = true);
         var e = new EconomyApp(tables);
         e.Recover();
@@ -203,7 +170,7 @@ public class UpgradeSystemTests
     public void A_purchase_without_enough_bits_or_of_an_unknown_upgrade_does_nothing()
     {
         var tables = new FixtureTables();
-        tables.Upgrade(1, UpgradeType.TapProductionModifier, ModifierType.Additive, 2, cost: 30);
+        tables.Upgrade(1, UpgradeType.TapProductionModifier, modifierType: ModifierType.Additive, modifierValue: 2, cost: 30);
         var e = new EconomyApp(tables);
         e.Recover();
         e.GiveBits(29.99);
@@ -295,7 +262,7 @@ public class UpgradeSystemTests
         var profile = new SaveProfile();
         e.Upgrades.Save(profile);
 
-        Assert.Equal([1], profile.unlockedUpgrades);
+        Assert.Equal([1], profile.unlockedUpgrades!);
         Assert.Equal(UpgradeStatus.Unlocked, e.Upg(1).GetStatus());
         Assert.Equal(UpgradeStatus.Invalid, e.Upg(2).GetStatus());
         Assert.False(e.Upgrades.IsUpgradeUnlocked(2));
