@@ -1,5 +1,6 @@
 using Quillane.Models;
 using Quillane.Systems;
+using ZaroRedUzur;
 
 namespace Quillane.Architectures;
 
@@ -58,7 +59,15 @@ public sealed class GameApp
         AddModel(new UpgradeModel());
         AddModel(new WorldTimeModel());
         // 17 DebugModel
+
+        InitResources();
     }
+
+    /// <summary>
+    /// Brings up the kit's resource loader, which later loads the panels, the sounds and the designer tables.
+    /// It finds its content folder by itself; nothing is read until a table or clip is asked for.
+    /// </summary>
+    private static void InitResources() => _ = World.Current.Resources;
 
     /// <summary>
     /// The game's container, created, registered and set up on first access; later accesses return it and

@@ -75,21 +75,5 @@ public static class AssetsUtil
         }
     }
 
-    private static ITableSource DefaultSource() => new DirectoryTableSource(Path.Combine(ContentRoot(), "data"));
-
-    /// <summary>
-    /// The content folder: next to the program when it was copied there, otherwise the repository's
-    /// (found by walking up to the folder that holds the solution file).
-    /// </summary>
-    public static string ContentRoot()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (Directory.Exists(beside)) return beside;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quillane.slnx")))
-                return Path.Combine(dir.FullName, "content");
-        }
-        return beside;
-    }
+    private static ITableSource DefaultSource() => new ResourceTableSource();
 }

@@ -1,0 +1,67 @@
+using Quillane.Architectures;
+using Quillane.Models;
+using ZaroRedUzur;
+
+namespace Quillane.Tests.Core;
+
+[Collection(KitWorldCollection.Name)]
+public class GameAppInstanceTests
+{
+    private static readonly string[] SystemOrder =
+    [
+        "FrameRateSystem", "RecoverSystem", "SaveDataSystem", "TapSystem", "UpgradeSystem", "GeneratorSystem",
+        "TaskSystem", "BuffSystem", "CycleSystem", "RareItemSystem", "ModifierSystem", "OfflineSystem", "AudioSystem",
+    ];
+
+    private static readonly string[] ModelOrder =
+    [
+        "ProfileModel", "BuffModel", "CurrencyModel", "GeneratorModel", "GuideModel", "LevelModel", "ModifierModel",
+        "OfflineModel", "ProductivityModel", "RareItemModel", "StatusModel", "StoryModel", "TapModel", "TaskModel",
+        "UpgradeModel", "WorldTimeModel", "DebugModel",
+    ];
+
+    [Fact]
+    public void The_first_access_builds_the_container_once_and_later_accesses_run_nothing()
+    {
+        World.Reset();
+        GameApp.ResetInstance();
+        try
+        {
+            var first = GameApp.Instance;
+            Assert.True(first.IsReady);
+            var currency = first.FindModel<CurrencyModel>();
+            currency.AddBits(5); // a second setup would put the balance back to 0
+
+            var second = GameApp.Instance;
+
+            Assert.Same(first, second);
+            Assert.Same(currency, second.FindModel<CurrencyModel>());
+            Assert.Equal(5, currency.Bits.Value);
+        }
+        finally
+        {
+            GameApp.ResetInstance();
+        }
+    }
+
+    [Fact]
+    public void The_full_container_registers_in_the_game_order_and_is_not_the_static_one()
+    {
+        World.Reset();
+        GameApp.ResetInstance();
+        var app = GameApp.Create();
+
+        AssertInOrder(SystemOrder, app.Systems.Select(s => s.GetType().Name).ToList());
+        AssertInOrder(ModelOrder, app.Models.Select(m => m.GetType().Name).ToList());
+        Assert.NotSame(app, GameApp.Instance);
+        GameApp.ResetInstance();
+    }
+
+    // Every registered member sits in its place of the game order (members not written yet may be missing).
+    private static void AssertInOrder(string[] order, List<string> registered)
+    {
+        Assert.All(registered, name => Assert.Contains(name, order));
+        var places = registered.Select(name => Array.IndexOf(order, name)).ToList();
+        Assert.Equal(places.Order(), places);
+    }
+}
