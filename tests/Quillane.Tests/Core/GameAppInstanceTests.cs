@@ -1,4 +1,6 @@
 using Quillane.Architectures;
+using Quillane.Misc;
+using Quillane.Misc.Tables;
 using Quillane.Models;
 using ZaroRedUzur;
 
@@ -20,11 +22,22 @@ public class GameAppInstanceTests
         "UpgradeModel", "WorldTimeModel", "DebugModel",
     ];
 
+    // The container's own behaviour does not depend on the content: run it over empty tables.
+    private static TableScope EmptyTables()
+    {
+        var source = new MemoryTableSource();
+        foreach (var name in new[] { AssetsUtil.GeneratorTypeList, AssetsUtil.UpgradeInfoList, AssetsUtil.TaskInfoList,
+                     AssetsUtil.RareItemInfoList, AssetsUtil.BuffInfoList })
+            source.With(name, """{ "list": [] }""");
+        return AssetsUtil.UseTables(source);
+    }
+
     [Fact]
     public void The_first_access_builds_the_container_once_and_later_accesses_run_nothing()
     {
         World.Reset();
         GameApp.ResetInstance();
+        using var tables = EmptyTables();
         try
         {
             var first = GameApp.Instance;
@@ -49,6 +62,7 @@ public class GameAppInstanceTests
     {
         World.Reset();
         GameApp.ResetInstance();
+        using var tables = EmptyTables();
         var app = GameApp.Create();
 
         AssertInOrder(SystemOrder, app.Systems.Select(s => s.GetType().Name).ToList());
