@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using Quillane.Consts;
 using Quillane.Misc.Tables;
 using Quillane.ScriptObjects;
 using Quillane.Structs;
@@ -57,8 +58,8 @@ public class StoryContentTests
         Assert.Equal(StorySets.Main_0, visits[0][0].storySet);
         Assert.Equal(StorySets.Ending, visits[^1][^1].storySet);
         Assert.Contains("Story_Select", names);
-        // One chapter per level: the story ends where the top-level tasks start repeating.
-        Assert.Equal(7, visits.Count);
+        // One visit per level: the story ends where the top-level tasks start repeating.
+        Assert.Equal(GameConsts.MAX_LEVEL + 1, visits.Count);
         var other = prefix == "Blue_" ? "Red_" : "Blue_";
         Assert.DoesNotContain(names, n => n.StartsWith(other, StringComparison.Ordinal));
         Assert.Equal(names.Count, names.Distinct().Count());
