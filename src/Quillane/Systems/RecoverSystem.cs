@@ -16,12 +16,12 @@ public sealed class RecoverSystem : GameSystem
     public override void OnSetup()
     {
         // 1 TaskSystem
-        // 2 UpgradeSystem
+        RegisterRecoverSystem<UpgradeSystem>();
         // 3 BuffSystem
         // 4 RareItemSystem
         // 5 OfflineSystem
-        // 6 GeneratorSystem
-        // 7 TapSystem
+        RegisterRecoverSystem<GeneratorSystem>();
+        RegisterRecoverSystem<TapSystem>();
     }
 
     public void RegisterRecoverSystem<T>() where T : GameSystem, INeedRecover => recoverList.Add(FindSystem<T>());

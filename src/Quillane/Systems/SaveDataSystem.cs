@@ -28,7 +28,7 @@ public sealed class SaveDataSystem : GameSystem
         RegisterSaveModel<ProfileModel>();
         RegisterSaveModel<BuffModel>();
         RegisterSaveModel<CurrencyModel>();
-        // GeneratorModel
+        RegisterSaveModel<GeneratorModel>();
         RegisterSaveModel<GuideModel>();
         RegisterSaveModel<LevelModel>();
         RegisterSaveModel<OfflineModel>();
@@ -36,24 +36,24 @@ public sealed class SaveDataSystem : GameSystem
         RegisterSaveModel<StatusModel>();
         RegisterSaveModel<StoryModel>();
         RegisterSaveModel<TaskModel>();
-        // UpgradeModel
-        // TapModel
+        RegisterSaveModel<UpgradeModel>();
+        RegisterSaveModel<TapModel>();
 
         RegisterResetModel<BuffModel>();
         RegisterResetModel<ProfileModel>();
         RegisterResetModel<CurrencyModel>();
-        // GeneratorModel
+        RegisterResetModel<GeneratorModel>();
         RegisterResetModel<GuideModel>();
         RegisterResetModel<LevelModel>();
-        // ModifierModel
+        RegisterResetModel<ModifierModel>();
         RegisterResetModel<OfflineModel>();
-        // ProductivityModel
+        RegisterResetModel<ProductivityModel>();
         RegisterResetModel<RareItemModel>();
         RegisterResetModel<StatusModel>();
         RegisterResetModel<StoryModel>();
-        // TapModel
+        RegisterResetModel<TapModel>();
         RegisterResetModel<TaskModel>();
-        // UpgradeModel
+        RegisterResetModel<UpgradeModel>();
     }
 
     public void RegisterSaveModel<T>() where T : Model, ICanSaveLoad => saveList.Add(FindModel<T>());
