@@ -62,7 +62,7 @@ public sealed class ActionSequencer
             var (delay, action) = steps[index];
             if (action is null)
             {
-                if (waited + budget < delay) { waited += budget; return true; }
+                if (waited + budget < delay - Routine.TimeEpsilon) { waited += budget; return true; }
                 budget -= delay - waited;
                 waited = 0;
                 index++;

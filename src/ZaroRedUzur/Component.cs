@@ -114,7 +114,9 @@ public abstract class Component
     public void StopAllRoutines()
     {
         if (routines is null) return;
-        for (var i = 0; i < routines.Count; i++) routines[i].Stop();
+        // Stop removes the routine from the list, so walk it from the end.
+        for (var i = routines.Count - 1; i >= 0; i--)
+            if (i < routines.Count) routines[i].Stop();
         routines.Clear();
     }
 

@@ -5,6 +5,9 @@ namespace ZaroRedUzur;
 /// <summary>A running routine (see <see cref="Component.StartRoutine"/>).</summary>
 public sealed class Routine
 {
+    // Frames of 0.01 s add up to a hair under 0.1 s in single precision; such a wait counts as over.
+    internal const float TimeEpsilon = 1e-5f;
+
     readonly Stack<IEnumerator> stack = new();
     float waitLeft;
     Func<bool>? waitUntil;
@@ -32,7 +35,7 @@ public sealed class Routine
         if (waitLeft > 0)
         {
             waitLeft -= dt;
-            if (waitLeft > 0) return true;
+            if (waitLeft > TimeEpsilon) return true;
         }
         if (waitUntil is not null)
         {

@@ -1,0 +1,69 @@
+namespace ZaroRedUzur.Tests;
+
+public class SceneTests
+{
+    sealed class LoadOnUpdate : Component
+    {
+        public string Target = "";
+        public int Updates;
+        protected override void OnUpdate()
+        {
+            Updates++;
+            if (Updates == 1) Scenes.Load(Target);
+        }
+    }
+
+    [Fact]
+    public void Loading_replaces_the_scene_keeps_persistent_roots_and_tells_listeners()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        host.World.Scenes.Register("Story", () => new Node("StoryRoot"));
+        host.World.Scenes.Register("Main", () => new Node("MainRoot"));
+        host.World.Scenes.SceneLoaded += name => log.Add(name);
+        host.LoadScene("Story");
+        var story = host.Find("StoryRoot");
+        var keeper = host.World.CreateRoot("Toasts");
+        keeper.Persistent = true;
+        var extra = host.World.CreateRoot("ZaroRedUzur_WebRequest");
+
+        host.LoadScene("Main");
+        Assert.True(story.IsDestroyed);
+        Assert.True(extra.IsDestroyed);
+        Assert.False(keeper.IsDestroyed);
+        Assert.Equal(["Toasts", "MainRoot"], host.World.Roots.Select(r => r.Name));
+        Assert.Equal(["Story", "Main"], log);
+        Assert.Equal("Main", Scenes.CurrentScene);
+    }
+
+    [Fact]
+    public void A_load_asked_for_during_a_frame_happens_at_its_end()
+    {
+        var host = new HeadlessHost();
+        host.World.Scenes.Register("Loading", () =>
+        {
+            var n = new Node("LoadingRoot");
+            n.AddComponent<LoadOnUpdate>().Target = "Main";
+            return n;
+        });
+        host.World.Scenes.Register("Main", () => new Node("MainRoot"));
+        host.LoadScene("Loading");
+        var loader = host.Find("LoadingRoot").GetComponent<LoadOnUpdate>()!;
+        host.Step();
+        Assert.Equal(1, loader.Updates);
+        Assert.Equal("Main", Scenes.CurrentScene);
+        Assert.True(loader.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_an_error_naming_it_and_changes_nothing()
+    {
+        var host = new HeadlessHost();
+        host.World.Scenes.Register("Main", () => new Node("MainRoot"));
+        host.LoadScene("Main");
+        var e = Assert.Throws<KeyNotFoundException>(() => Scenes.Load("Mian"));
+        Assert.Contains("\"Mian\"", e.Message);
+        Assert.Equal("Main", Scenes.CurrentScene);
+        Assert.False(host.Find("MainRoot").IsDestroyed);
+    }
+}
