@@ -51,6 +51,19 @@ public class TableLoaderTests
     }
 
     [Fact]
+    public void Two_tables_may_refer_to_each_other()
+    {
+        var tables = new TableSet(new MemoryTableSource()
+            .With("FixtureLeft", """{ "list": [ { "id": 1, "right": 2 } ] }""")
+            .With("FixtureRight", """{ "list": [ { "id": 2, "left": 1 }, { "id": 3 } ] }"""));
+
+        var left = tables.GetArray<LeftSO>()[0];
+
+        Assert.Same(left, left.right!.left);
+        Assert.Null(tables.GetArray<RightSO>()[1].left);
+    }
+
+    [Fact]
     public void A_table_is_read_once_and_every_call_hands_out_a_new_array_in_table_order()
     {
         var source = Source();

@@ -26,6 +26,7 @@ public sealed class TableSet
     private readonly Dictionary<Type, LoadedTable> tables = new();
     private readonly List<LoadedTable> pending = new();
     private readonly Lock gate = new();
+    private bool loading;
 
     private static readonly JsonSerializerOptions options = CreateOptions();
 
@@ -53,6 +54,10 @@ public sealed class TableSet
         lock (gate)
         {
             if (tables.TryGetValue(entryType, out var ready) && ready.Json is null) return ready;
+            // Asked again from inside a load (a record's own check reading another table): the outer load
+            // resolves whatever this adds.
+            if (loading) return GetOrBuild(entryType);
+            loading = true;
             var before = new HashSet<Type>(tables.Keys);
             try
             {
@@ -74,6 +79,10 @@ public sealed class TableSet
                 }
                 pending.Clear();
                 throw;
+            }
+            finally
+            {
+                loading = false;
             }
         }
     }
