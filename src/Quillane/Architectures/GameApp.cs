@@ -33,10 +33,10 @@ public sealed class GameApp
         AddSystem(new TapSystem());
         AddSystem(new UpgradeSystem());
         AddSystem(new GeneratorSystem());
-        // 7 TaskSystem
-        // 8 BuffSystem
-        // 9 CycleSystem
-        // 10 RareItemSystem
+        AddSystem(new TaskSystem());
+        AddSystem(new BuffSystem());
+        AddSystem(new CycleSystem());
+        AddSystem(new RareItemSystem());
         AddSystem(new ModifierSystem());
         // 12 OfflineSystem
         // 13 AudioSystem (made with defaultMusicVolume 0.4 and defaultSoundVolume 0.7)

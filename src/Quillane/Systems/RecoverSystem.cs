@@ -15,10 +15,10 @@ public sealed class RecoverSystem : GameSystem
 
     public override void OnSetup()
     {
-        // 1 TaskSystem
+        RegisterRecoverSystem<TaskSystem>();
         RegisterRecoverSystem<UpgradeSystem>();
-        // 3 BuffSystem
-        // 4 RareItemSystem
+        RegisterRecoverSystem<BuffSystem>();
+        RegisterRecoverSystem<RareItemSystem>();
         // 5 OfflineSystem
         RegisterRecoverSystem<GeneratorSystem>();
         RegisterRecoverSystem<TapSystem>();

@@ -6,6 +6,7 @@ using Quillane.Models;
 using Quillane.ScriptObjects;
 using Quillane.Tasks;
 using Task = Quillane.Tasks.Task;
+using TaskStatus = Quillane.Tasks.TaskStatus;
 
 namespace Quillane.Systems;
 

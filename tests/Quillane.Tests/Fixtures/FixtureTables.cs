@@ -24,6 +24,9 @@ public sealed class FixtureTables
     public readonly List<GeneratorTypeSO> generators = new();
     public readonly List<UpgradeInfoSO> upgrades = new();
     public readonly List<UpgradeCostMultiplierSO> costMultipliers = new();
+    public readonly List<TaskInfoSO> tasks = new();
+    public readonly List<RareItemInfoSO> rareItems = new();
+    public readonly List<BuffInfoSO> buffs = new();
     private readonly Dictionary<string, string> raw = new();
 
     private static readonly string[] allTables =
@@ -50,6 +53,9 @@ public sealed class FixtureTables
         source.With(AssetsUtil.GeneratorTypeList, Write(generators));
         source.With(AssetsUtil.UpgradeInfoList, Write(upgrades));
         source.With(UpgradeCostMultiplierSO.TABLE_NAME, Write(costMultipliers));
+        source.With(AssetsUtil.TaskInfoList, Write(tasks));
+        source.With(AssetsUtil.RareItemInfoList, Write(rareItems));
+        source.With(AssetsUtil.BuffInfoList, Write(buffs));
         foreach (var (name, json) in raw)
         {
             source.With(name, json);
@@ -125,6 +131,64 @@ public sealed class FixtureTables
         float buffRate, double cost = 0) =>
         Upgrade(id, UpgradeType.GeneratorAssistant, target, cost: cost, configure: u => u.generatorAssistant =
             new UpgradeGeneratorAssistant { targetGeneratorType = assisting, baseCount = baseCount, buffRate = buffRate });
+
+    /// <summary>A task named "Task{id}", in the <c>Main</c> storyline at level 0 unless told otherwise.</summary>
+    public TaskInfoSO Task(int id, TaskType type, double requiredValue = 1, int visibleLevel = 0,
+        Storylines[]? storylines = null, TaskInfoSO[]? dependencies = null, UpgradeInfoSO? upgrade = null,
+        GeneratorTypeSO? generator = null)
+    {
+        var info = new TaskInfoSO
+        {
+            id = id,
+            taskName = $"Task{id}",
+            taskType = type,
+            requiredValue = requiredValue,
+            visibleLevel = visibleLevel,
+            inStorylines = [.. storylines ?? [Storylines.Main]],
+            dependencies = dependencies ?? [],
+            requiredUpgrade = upgrade,
+            requiredGenerator = generator,
+        };
+        tasks.Add(info);
+        return info;
+    }
+
+    /// <summary>A generator booster offered in every storyline from level 0 unless told otherwise.</summary>
+    public RareItemInfoSO RareItem(int id, GeneratorTypeSO target, float speed = 2f, float rate = 0.02f,
+        int minCycleLevel = 0, Storylines[]? storylines = null)
+    {
+        var info = new RareItemInfoSO
+        {
+            id = id,
+            itemName = $"Item{id}",
+            itemIcon = $"art/rare{id}.svg",
+            targetGenerator = target,
+            generatorBooster = new GeneratorBoosterSO { speedBoosterMultiplier = speed, productionBoosterRate = rate },
+            minCycleLevel = minCycleLevel,
+            inStorylines = [.. storylines ?? [Storylines.Main, Storylines.Blue, Storylines.Red]],
+        };
+        rareItems.Add(info);
+        return info;
+    }
+
+    public BuffInfoSO Buff(int id, BuffType type, ModifierType modifierType, float value, bool temporary = false,
+        bool stackable = false, float duration = 0, float maxDuration = 0)
+    {
+        var info = new BuffInfoSO
+        {
+            id = id,
+            buffName = $"Buff{id}",
+            buffType = type,
+            modifierType = modifierType,
+            modifierValue = value,
+            isTemporary = temporary,
+            isStackable = stackable,
+            duration = duration,
+            maxDuration = maxDuration,
+        };
+        buffs.Add(info);
+        return info;
+    }
 
     private static string Write<T>(List<T> entries) =>
         new JsonObject { ["list"] = new JsonArray(entries.Select(e => WriteValue(e, topLevel: true)).ToArray()) }

@@ -122,6 +122,6 @@ public class RareItemSystemTests
         Assert.Equal(2f, game.Modifiers.GeneratorsSpeed[2].GetMultiplyValue());
         var saved = new SaveProfile();
         game.RareItemModel.Save(saved);
-        Assert.Equal([42, 5], saved.unlockedRareItems);
+        Assert.Equal([42, 5], saved.unlockedRareItems!);
     }
 }

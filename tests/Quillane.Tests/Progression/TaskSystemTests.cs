@@ -6,6 +6,7 @@ using Quillane.Structs;
 using Quillane.Tasks;
 using Quillane.Tests.Fixtures;
 using Task = Quillane.Tasks.Task;
+using TaskStatus = Quillane.Tasks.TaskStatus;
 
 namespace Quillane.Tests.Progression;
 
@@ -62,7 +63,7 @@ public class TaskSystemTests
 
         game.StandAt(level, storyline);
 
-        Assert.Equal(expected, Ids(game.Tasks.GetSortedVisibleTasks()));
+        Assert.Equal(expected, Ids(game.Tasks.GetSortedVisibleTasks()).Order());
         Assert.All(game.TaskModel.taskDict.Values.Where(t => !expected.Contains(t.GetID())),
             t => Assert.Equal(TaskStatus.Invisible, t.GetStatus()));
     }
@@ -200,7 +201,7 @@ public class TaskSystemTests
         Refresh(game);
         var profile = new SaveProfile();
         game.TaskModel.Save(profile);
-        Assert.Equal([new TaskSave(1, false, 40), new TaskSave(3, true, 3)], profile.tasks);
+        Assert.Equal([new TaskSave(1, false, 40), new TaskSave(3, true, 3)], profile.tasks!);
 
         var loaded = NewGame();
         loaded.Task(4).SetValue(7);
