@@ -1,10 +1,20 @@
+using Quillane.Desktop.Hosting;
+
 namespace Quillane.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Quillane: the desktop host is not assembled yet.");
-        return 1;
+        var parsed = CommandLine.Parse(args, Environment.GetEnvironmentVariable, AppContext.BaseDirectory);
+        if (parsed.Options is null)
+        {
+            Console.Out.Write(parsed.Output);
+            Console.Error.Write(parsed.Error);
+            return parsed.ExitCode;
+        }
+
+        // The game's scenes are registered here once they exist; until then the host shows its placeholder.
+        return DesktopHost.Run(parsed.Options, registerScenes: null);
     }
 }

@@ -52,8 +52,8 @@ public sealed class RaylibAudio : IDisposable
         Raylib.PlaySound(sound);
     }
 
-    /// <summary>Start a looping track (a track already playing just keeps going), or stop with null.</summary>
-    public void PlayMusic(string? path, float volume)
+    /// <summary>Start a track (the same track already playing just keeps going), or stop with null.</summary>
+    public void PlayMusic(string? path, bool loop, float volume)
     {
         if (!Ready)
         {
@@ -71,6 +71,8 @@ public sealed class RaylibAudio : IDisposable
             return;
         }
 
+        track.Looping = loop;
+        music[path] = track;
         Raylib.SetMusicVolume(track, Math.Clamp(volume, 0f, 1f));
         if (!Raylib.IsMusicStreamPlaying(track))
         {

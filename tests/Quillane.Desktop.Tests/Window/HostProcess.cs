@@ -62,6 +62,8 @@ public sealed class HostProcess : IDisposable
         return host;
     }
 
+    public int Id => process.Id;
+
     /// <summary>Every stderr line read so far.</summary>
     public IReadOnlyList<string> Lines => seen;
 

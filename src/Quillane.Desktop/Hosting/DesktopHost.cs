@@ -1,0 +1,246 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Quillane.Desktop.Audio;
+using Quillane.Desktop.Input;
+using Quillane.Desktop.Rendering;
+using Quillane.Desktop.Scenes;
+using Raylib_cs;
+using ZaroRedUzur;
+
+namespace Quillane.Desktop.Hosting;
+
+/// <summary>
+/// Runs the kit's world in a Raylib window: one loop iteration is window events and input, one world frame,
+/// then drawing the node tree. The host knows nothing of the game beyond the scene it starts: the game
+/// registers its scenes through the callback given to <see cref="Run"/>, and the host loads the one named
+/// <see cref="FirstScene"/>, or a small placeholder scene while the game registers none.
+/// </summary>
+public static class DesktopHost
+{
+    public const string FirstScene = "Loading";
+
+    public const int StartupFailed = 2;
+    public const int RunFailed = 1;
+
+    /// <summary>Run until the window is closed, the game quits or a screenshot run is done; returns the exit code.</summary>
+    public static int Run(HostOptions options, Action<World>? registerScenes = null, TextWriter? stderr = null)
+    {
+        stderr ??= Console.Error;
+
+        // Checked before a window opens: a broken installation is one line, not a flash of a black window.
+        ContentFolder content;
+        try
+        {
+            content = ContentFolder.Open(options.ContentDir);
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (StartupException e)
+        {
+            stderr.WriteLine(e.Message);
+            return StartupFailed;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"Data folder cannot be used: {options.DataDir}: {e.Message}");
+            return StartupFailed;
+        }
+
+        using var log = new HostLog(options.DataDir, stderr);
+        var world = World.Current;
+        world.Log.Written += (level, message) => log.Write(level == "info" ? message : $"{level}: {message}");
+        world.Resources.Root = content.Root;
+        world.SaveStore.Backend = new FileStoreBackend(options.DataDir, "save");
+        world.PrefsStore.Backend = new FileStoreBackend(options.DataDir, "prefs");
+
+        RaylibLog.RouteTo(log.Write);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DesktopWindow.Width, DesktopWindow.Height, DesktopWindow.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Write("The window cannot be opened (is a display available? set DISPLAY or run under Xvfb)");
+            return StartupFailed;
+        }
+
+        // Esc belongs to the game (it closes popups); only the window's close button ends the app.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(DesktopWindow.Width / 3, DesktopWindow.Height / 3);
+        var targetFps = world.TargetFrameRate;
+        Raylib.SetTargetFPS(targetFps);
+
+        using var audio = new RaylibAudio(log.Write);
+        world.Audio.Backend = new RaylibAudioBackend(audio, world.Resources, log.Write);
+
+        using var fonts = new FontSet(content.RegularFont, content.BoldFont);
+        try
+        {
+            fonts.Get(bold: false, 24);
+            fonts.Get(bold: true, 24);
+        }
+        catch (InvalidDataException e)
+        {
+            log.Write(e.Message);
+            Raylib.CloseWindow();
+            return StartupFailed;
+        }
+
+        using var renderer = new TreeRenderer(world.Resources, fonts, log.Write);
+        var input = new DesktopInput(world.Input);
+        var lifecycle = new AppLifecycle(world.SetPaused, world.SetFocus);
+
+        // Ctrl+C in a terminal and a session manager's SIGTERM close the game like the window's close
+        // button: on the main thread, after the quit hooks have saved.
+        var stopRequested = 0;
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            Interlocked.Exchange(ref stopRequested, 1);
+        });
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c =>
+        {
+            c.Cancel = true;
+            Interlocked.Exchange(ref stopRequested, 1);
+        });
+
+        registerScenes?.Invoke(world);
+        if (!world.Scenes.IsRegistered(FirstScene))
+        {
+            world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        }
+
+        world.Scenes.Load(world.Scenes.IsRegistered(FirstScene) ? FirstScene : PlaceholderScene.Name);
+
+        var exitCode = 0;
+        var frames = 0;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose() || world.QuitRequested || Volatile.Read(ref stopRequested) == 1)
+                {
+                    log.Write(">>>>> Quit");
+                    world.NotifyQuit();
+                    break;
+                }
+
+                lifecycle.Observe(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
+                if (world.TargetFrameRate != targetFps)
+                {
+                    targetFps = world.TargetFrameRate;
+                    Raylib.SetTargetFPS(targetFps);
+                }
+
+                var transform = CanvasTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                input.Poll(transform);
+
+                var now = clock.Elapsed.TotalSeconds;
+                world.Tick(now - last);
+                last = now;
+                audio.Update();
+
+                Raylib.BeginDrawing();
+                if (!Raylib.IsWindowMinimized())
+                {
+                    renderer.Draw(world, transform);
+                }
+
+                var isScreenshotFrame = options.ScreenshotPath is not null && frames + 1 >= options.Frames;
+                if (isScreenshotFrame)
+                {
+                    // Read back before the buffers swap: the back buffer holds exactly this frame.
+                    exitCode = WriteScreenshot(options.ScreenshotPath!, log);
+                }
+
+                Raylib.EndDrawing();
+                frames++;
+                if (frames == 1)
+                {
+                    log.Write(">>>>> First frame drawn");
+                }
+
+                if (isScreenshotFrame)
+                {
+                    world.NotifyQuit();
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            fonts.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        return exitCode;
+    }
+
+    private static int WriteScreenshot(string path, HostLog log)
+    {
+        try
+        {
+            if (Path.GetDirectoryName(path) is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Screenshot cannot be written: {path}: {e.Message}");
+            return RunFailed;
+        }
+
+        // Everything drawn so far must reach the frame buffer before it is read back.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        byte[] png;
+        try
+        {
+            png = EncodePng(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        try
+        {
+            var temporary = path + ".tmp";
+            File.WriteAllBytes(temporary, png);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Screenshot cannot be written: {path}: {e.Message}");
+            return RunFailed;
+        }
+
+        log.Write($">>>>> Screenshot written: {path}");
+        return 0;
+    }
+
+    private static unsafe byte[] EncodePng(Raylib_cs.Image image)
+    {
+        var size = 0;
+        var ext = ".png"u8;
+        fixed (byte* e = ext)
+        {
+            var data = Raylib.ExportImageToMemory(image, (sbyte*)e, &size);
+            if (data is null || size <= 0)
+            {
+                throw new InvalidOperationException("the frame could not be encoded as PNG");
+            }
+
+            try
+            {
+                return new ReadOnlySpan<byte>(data, size).ToArray();
+            }
+            finally
+            {
+                Raylib.MemFree(data);
+            }
+        }
+    }
+}

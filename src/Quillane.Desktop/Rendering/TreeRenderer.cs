@@ -1,0 +1,355 @@
+using System.Numerics;
+using Raylib_cs;
+using ZaroRedUzur;
+using KitImage = ZaroRedUzur.Image;
+
+namespace Quillane.Desktop.Rendering;
+
+/// <summary>
+/// Draws the kit's live node tree into the window: letterbox bars, then every node in drawing order with its
+/// images (flat colour or SVG sprite, rounded corners, fill fraction, tint, alpha) and labels, clipped to the
+/// clip rectangles the tree gives. Holds no game state; all caches are keyed by what is drawn.
+/// </summary>
+public sealed class TreeRenderer : IDisposable
+{
+    private static readonly Color LetterboxColour = new(0, 0, 0, 255);
+    private static readonly Color CanvasColour = new(8, 12, 24, 255);
+
+    private readonly ResourceLoader resources;
+    private readonly SpriteCache sprites;
+    private readonly FontSet fonts;
+    private readonly TextCache text;
+    private readonly Dictionary<string, string?> spritePaths = new(StringComparer.Ordinal);
+    private readonly Action<string> log;
+    private (int X, int Y, int W, int H)? scissor;
+
+    public TreeRenderer(ResourceLoader resources, FontSet fonts, Action<string> log)
+    {
+        this.resources = resources;
+        this.fonts = fonts;
+        this.log = log;
+        sprites = new SpriteCache(log);
+        text = new TextCache(fonts);
+    }
+
+    public SpriteCache Sprites => sprites;
+
+    public void Draw(World world, CanvasTransform t)
+    {
+        Raylib.ClearBackground(LetterboxColour);
+        var (vx, vy, vw, vh) = t.Viewport;
+        Raylib.DrawRectangleRec(new Rectangle(vx, vy, vw, vh), CanvasColour);
+
+        var items = world.BuildDrawList();
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.Alpha <= 0.001f || item.Rect.Width <= 0 || item.Rect.Height <= 0)
+            {
+                continue;
+            }
+
+            var components = item.Node.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                var component = components[c];
+                if (!component.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                if (component is KitImage image)
+                {
+                    Clip(item.Clip, t);
+                    DrawImage(image, item, t);
+                }
+                else if (component is Label label && !string.IsNullOrEmpty(label.Text))
+                {
+                    Clip(item.Clip, t);
+                    DrawLabel(label, item, t);
+                }
+            }
+        }
+
+        Unclip();
+        sprites.EndFrame();
+    }
+
+    // ---- clipping -----------------------------------------------------------------------------------------
+
+    private void Clip(Rect clip, CanvasTransform t)
+    {
+        var full = clip.X <= 0.01f && clip.Y <= 0.01f && clip.XMax >= ReferenceCanvas.Width - 0.01f && clip.YMax >= ReferenceCanvas.Height - 0.01f;
+        if (full)
+        {
+            Unclip();
+            return;
+        }
+
+        var (x, y, w, h) = t.ToWindow(clip.X, clip.Y, clip.Width, clip.Height);
+        var box = ((int)MathF.Floor(x), (int)MathF.Floor(y), Math.Max(0, (int)MathF.Ceiling(x + w) - (int)MathF.Floor(x)), Math.Max(0, (int)MathF.Ceiling(y + h) - (int)MathF.Floor(y)));
+        if (scissor == box)
+        {
+            return;
+        }
+
+        if (scissor is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        Raylib.BeginScissorMode(box.Item1, box.Item2, box.Item3, box.Item4);
+        scissor = box;
+    }
+
+    private void Unclip()
+    {
+        if (scissor is not null)
+        {
+            Raylib.EndScissorMode();
+            scissor = null;
+        }
+    }
+
+    // ---- images -------------------------------------------------------------------------------------------
+
+    private void DrawImage(KitImage image, in DrawItem item, CanvasTransform t)
+    {
+        var tint = ToColour(image.Color, item.Alpha);
+        if (image.Node.GetComponent<ZaroRedUzur.Button>() is { IsPressed: true })
+        {
+            tint = new Color((byte)(tint.R * 0.82f), (byte)(tint.G * 0.82f), (byte)(tint.B * 0.82f), tint.A);
+        }
+
+        if (tint.A == 0)
+        {
+            return;
+        }
+
+        var (x, y, w, h) = t.ToWindow(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);
+        var dest = new Rectangle(x, y, w, h);
+
+        Texture2D? texture = null;
+        if (image.Sprite is { Length: > 0 } name && SpritePath(name) is { } path)
+        {
+            if (image.PreserveAspect && sprites.NaturalSize(path) is { } natural)
+            {
+                dest = Fit(dest, natural.Width / natural.Height);
+            }
+
+            texture = sprites.Get(path, dest.Width, dest.Height);
+            if (texture is null)
+            {
+                return;
+            }
+        }
+
+        var amount = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        if (image.FillMethod == FillMethod.Radial && amount < 1f)
+        {
+            DrawRadial(texture, dest, amount, tint);
+            return;
+        }
+
+        // The part of the rectangle that shows, as fractions (u0, v0)-(u1, v1) with v growing downwards.
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        if (amount < 1f && image.FillMethod == FillMethod.Horizontal)
+        {
+            if (image.FillFromEnd)
+            {
+                u0 = 1 - amount;
+            }
+            else
+            {
+                u1 = amount;
+            }
+        }
+        else if (amount < 1f && image.FillMethod == FillMethod.Vertical)
+        {
+            // Filling "from the bottom" on the canvas is from the bottom of the window too.
+            if (image.FillFromEnd)
+            {
+                v1 = amount;
+            }
+            else
+            {
+                v0 = 1 - amount;
+            }
+        }
+
+        var part = new Rectangle(dest.X + dest.Width * u0, dest.Y + dest.Height * v0, dest.Width * (u1 - u0), dest.Height * (v1 - v0));
+        if (texture is { } tex)
+        {
+            var source = new Rectangle(tex.Width * u0, tex.Height * v0, tex.Width * (u1 - u0), tex.Height * (v1 - v0));
+            Raylib.DrawTexturePro(tex, source, part, Vector2.Zero, 0, tint);
+            return;
+        }
+
+        var radius = image.CornerRadius * t.Scale * MathF.Abs(item.Scale.Y);
+        if (radius > 0.5f && amount >= 1f)
+        {
+            var shorter = MathF.Min(part.Width, part.Height);
+            var roundness = Math.Clamp(2 * radius / shorter, 0f, 1f);
+            Raylib.DrawRectangleRounded(part, roundness, Math.Clamp((int)(radius / 2), 4, 16), tint);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(part, tint);
+        }
+    }
+
+    private static Rectangle Fit(Rectangle box, float aspect)
+    {
+        if (!(aspect > 0) || !float.IsFinite(aspect))
+        {
+            return box;
+        }
+
+        var w = box.Width;
+        var h = w / aspect;
+        if (h > box.Height)
+        {
+            h = box.Height;
+            w = h * aspect;
+        }
+
+        return new Rectangle(box.X + (box.Width - w) / 2, box.Y + (box.Height - h) / 2, w, h);
+    }
+
+    private static void DrawRadial(Texture2D? texture, Rectangle dest, float amount, Color tint)
+    {
+        Span<Vector2> fan = stackalloc Vector2[8];
+        var n = RadialFill.Fan(amount, fan);
+        if (n < 3)
+        {
+            return;
+        }
+
+        // Each fan triangle goes out as a quad with its last corner doubled: Raylib batches quads, and
+        // textures bound to a triangle batch do not survive its bookkeeping.
+        var id = texture?.Id ?? Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 1; i < n - 1; i++)
+        {
+            // Counter-clockwise on screen so the triangles are not culled.
+            Vertex(fan[0], dest, texture is not null);
+            Vertex(fan[i + 1], dest, texture is not null);
+            Vertex(fan[i], dest, texture is not null);
+            Vertex(fan[i], dest, texture is not null);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 f, Rectangle dest, bool textured)
+    {
+        Rlgl.TexCoord2f(textured ? f.X : 0, textured ? f.Y : 0);
+        Rlgl.Vertex2f(dest.X + f.X * dest.Width, dest.Y + f.Y * dest.Height);
+    }
+
+    private string? SpritePath(string name)
+    {
+        if (spritePaths.TryGetValue(name, out var path))
+        {
+            return path;
+        }
+
+        try
+        {
+            path = resources.SpritePath(name);
+        }
+        catch (Exception e) when (e is FileNotFoundException or IOException or ArgumentException)
+        {
+            log($"Sprite skipped: {e.Message}");
+            path = null;
+        }
+
+        spritePaths[name] = path;
+        return path;
+    }
+
+    // ---- labels -------------------------------------------------------------------------------------------
+
+    private void DrawLabel(Label label, in DrawItem item, CanvasTransform t)
+    {
+        var colour = ToColour(label.Color, item.Alpha);
+        if (colour.A == 0)
+        {
+            return;
+        }
+
+        var (x, y, w, h) = t.ToWindow(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);
+        var pixelSize = label.FontSize * t.Scale * MathF.Abs(item.Scale.Y);
+        if (pixelSize < 1f)
+        {
+            return;
+        }
+
+        var layout = text.Get(label, pixelSize, w, h);
+        var (column, row) = Split(label.Alignment);
+        var top = row switch
+        {
+            0 => y,
+            1 => y + (h - layout.BlockHeight) / 2,
+            _ => y + h - layout.BlockHeight,
+        };
+
+        for (var l = 0; l < layout.Lines.Length; l++)
+        {
+            var line = layout.Lines[l];
+            var left = column switch
+            {
+                0 => x,
+                1 => x + (w - line.Width) / 2,
+                _ => x + w - line.Width,
+            };
+            var position = new Vector2(MathF.Round(left), MathF.Round(top + l * layout.LineHeight));
+            foreach (var run in line.Runs)
+            {
+                var font = fonts.Get(run.Bold, layout.PixelSize);
+                var tint = run.Color is { } own ? ToColour(own, item.Alpha * label.Color.A) : colour;
+                unsafe
+                {
+                    fixed (byte* p = run.Utf8)
+                    {
+                        Raylib.DrawTextEx(font, (sbyte*)p, position, layout.PixelSize, layout.PixelSize * FontSet.SpacingRatio, tint);
+                    }
+                }
+
+                position.X += run.Width;
+            }
+        }
+    }
+
+    private static (int Column, int Row) Split(TextAlign align) => align switch
+    {
+        TextAlign.TopLeft => (0, 0),
+        TextAlign.Top => (1, 0),
+        TextAlign.TopRight => (2, 0),
+        TextAlign.Left => (0, 1),
+        TextAlign.Center => (1, 1),
+        TextAlign.Right => (2, 1),
+        TextAlign.BottomLeft => (0, 2),
+        TextAlign.Bottom => (1, 2),
+        _ => (2, 2),
+    };
+
+    private static Color ToColour(Rgba c, float alpha) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255 + 0.5f),
+        (byte)(Math.Clamp(c.G, 0f, 1f) * 255 + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255 + 0.5f),
+        (byte)(Math.Clamp(c.A * alpha, 0f, 1f) * 255 + 0.5f));
+
+    public void Dispose()
+    {
+        sprites.Dispose();
+    }
+}

@@ -1,0 +1,85 @@
+using System.Buffers.Binary;
+using Quillane.Desktop.Rendering;
+using Quillane.Desktop.Scenes;
+using ZaroRedUzur;
+
+namespace Quillane.Desktop.Tests.Window;
+
+/// <summary>The real executable in a real window, driven with real X input.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests(XDisplay display) : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private readonly string dir = Directory.CreateTempSubdirectory("quillane-window-").FullName;
+
+    [Fact]
+    public void A_click_on_the_placeholder_button_counts_and_closing_quits_cleanly()
+    {
+        using var host = HostProcess.Start(display.Name, "--data-dir", Path.Combine(dir, "data"));
+        host.WaitForLine(">>>>> First frame drawn", Patience);
+        var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
+
+        var before = Capture(window);
+        var (button, title) = WindowRects(before.Width, before.Height);
+        var centreX = (int)(button.X + button.W / 2);
+        var centreY = (int)(button.Y + button.H / 2);
+
+        // A press held for a moment, as a hand would: a press and release inside one frame is lost by the
+        // window system, not by the game.
+        Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, centreX.ToString(), centreY.ToString(),
+            "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        host.WaitForLine(">>>>> Clicked 1 time", Patience);
+
+        // Esc is the game's key (it closes popups); it must not close the window.
+        Tool.Run(display.Name, "xdotool", Patience, "key", "Escape");
+        Thread.Sleep(400);
+        var after = Capture(window);
+
+        Assert.True(after.CountDifferent(before, (int)button.X, (int)button.Y, (int)button.W, (int)button.H) > 50,
+            "the counter's label did not change on screen");
+        Assert.Equal(0, after.CountDifferent(before, (int)title.X, (int)title.Y, (int)title.W, (int)title.H));
+
+        Assert.Equal(0, Kill(host.Id, SigTerm)); // what a session manager sends at log-out
+        Assert.Equal(0, host.WaitForExit(Patience));
+        Assert.Contains(host.Lines, l => l.Contains(">>>>> Quit", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(dir, "data", "quillane.log")));
+    }
+
+    [Fact]
+    public void A_screenshot_run_writes_a_png_of_the_window_and_exits_zero()
+    {
+        var png = Path.Combine(dir, "shots", "out.png");
+        using var host = HostProcess.Start(display.Name, "--data-dir", Path.Combine(dir, "data"), "--screenshot", png, "--frames", "30");
+
+        Assert.Equal(0, host.WaitForExit(Patience));
+
+        var bytes = File.ReadAllBytes(png);
+        Assert.True(bytes.AsSpan(0, 8).SequenceEqual(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }), "not a PNG");
+        Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(bytes, 12, 4));
+        Assert.Equal(540, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)));
+        Assert.Equal(960, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
+        Assert.False(File.Exists(png + ".tmp"));
+    }
+
+    private XwdImage Capture(string window) =>
+        new(Tool.Run(display.Name, "xwd", Patience, "-silent", "-id", window));
+
+    // Where the placeholder's button and title are in a window of this size, from the scene itself.
+    private static ((float X, float Y, float W, float H) Button, (float X, float Y, float W, float H) Title) WindowRects(int width, int height)
+    {
+        var world = World.Reset();
+        world.AddRoot(PlaceholderScene.Build());
+        var t = CanvasTransform.Fit(width, height);
+        var button = world.Find("CountButton")!.WorldRect;
+        var title = world.Find("Title")!.WorldRect;
+        return (t.ToWindow(button.X, button.Y, button.Width, button.Height), t.ToWindow(title.X, title.Y, title.Width, title.Height));
+    }
+
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+}
