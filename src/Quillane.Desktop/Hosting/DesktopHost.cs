@@ -53,7 +53,7 @@ public static class DesktopHost
         world.PrefsStore.Backend = new FileStoreBackend(options.DataDir, "prefs");
 
         RaylibLog.RouteTo(log.Write);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DesktopWindow.Width, DesktopWindow.Height, DesktopWindow.Title);
         if (!Raylib.IsWindowReady())
         {

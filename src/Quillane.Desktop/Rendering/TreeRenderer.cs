@@ -36,11 +36,8 @@ public sealed class TreeRenderer : IDisposable
 
     public void Draw(World world, CanvasTransform t)
     {
-        Raylib.ClearBackground(LetterboxColour);
-        var (vx, vy, vw, vh) = t.Viewport;
-        Raylib.DrawRectangleRec(new Rectangle(vx, vy, vw, vh), CanvasColour);
-
         var items = world.BuildDrawList();
+        Raylib.ClearBackground(CanvasColour);
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
@@ -72,7 +69,28 @@ public sealed class TreeRenderer : IDisposable
         }
 
         Unclip();
+        DrawLetterbox(t);
         sprites.EndFrame();
+    }
+
+    // The bars go on last, over anything that spills off the canvas; a window of the canvas's own
+    // proportions has none, and costs no extra fill.
+    private static void DrawLetterbox(CanvasTransform t)
+    {
+        var (x, y, w, h) = t.Viewport;
+        var right = Raylib.GetScreenWidth();
+        var bottom = Raylib.GetScreenHeight();
+        if (x >= 1)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, MathF.Ceiling(x), bottom), LetterboxColour);
+            Raylib.DrawRectangleRec(new Rectangle(MathF.Floor(x + w), 0, right - MathF.Floor(x + w), bottom), LetterboxColour);
+        }
+
+        if (y >= 1)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, right, MathF.Ceiling(y)), LetterboxColour);
+            Raylib.DrawRectangleRec(new Rectangle(0, MathF.Floor(y + h), right, bottom - MathF.Floor(y + h)), LetterboxColour);
+        }
     }
 
     // ---- clipping -----------------------------------------------------------------------------------------
