@@ -7,8 +7,12 @@ internal sealed class ContactTracker
     readonly List<(Collider2D, Collider2D)> ended = new();
     readonly List<Collider2D> colliders = new();
 
+    /// <summary>Enabled colliders in the world; without any the check costs nothing.</summary>
+    public int LiveColliders;
+
     public void Check(World world)
     {
+        if (LiveColliders <= 0 && touching.Count == 0) return;
         colliders.Clear();
         var items = world.BuildDrawList();
         for (var i = 0; i < items.Length; i++)

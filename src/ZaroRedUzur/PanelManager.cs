@@ -83,6 +83,19 @@ public sealed class PanelManager
 
     public bool IsOpen(string name) => Find(name) is not null;
 
+    /// <summary>The open panel drawn on top (of one level, or of all when null); what Esc should close.</summary>
+    public Panel? Top(PanelLevel? level = null)
+    {
+        Panel? best = null;
+        var items = world.BuildDrawList();
+        for (var i = 0; i < items.Length; i++)
+        {
+            var p = items[i].Node.GetComponent<Panel>();
+            if (p is not null && p.IsOpen && (level is null || p.Level == level)) best = p;
+        }
+        return best;
+    }
+
     public void Dismiss(Panel panel)
     {
         ArgumentNullException.ThrowIfNull(panel);

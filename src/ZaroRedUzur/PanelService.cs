@@ -15,4 +15,5 @@ public static class PanelService
     public static void DismissAll() => M.DismissAll();
     public static T? Find<T>() where T : Panel => M.Find<T>();
     public static bool IsOpen(string name) => M.IsOpen(name);
+    public static Panel? Top(PanelLevel? level = null) => M.Top(level);
 }

@@ -12,6 +12,7 @@ public sealed class SceneManager
     readonly World world;
     readonly Dictionary<string, Func<Node>> builders = new(StringComparer.Ordinal);
     string? pending;
+    bool loading;
 
     internal SceneManager(World world) => this.world = world;
 
@@ -38,13 +39,24 @@ public sealed class SceneManager
         ArgumentNullException.ThrowIfNull(name);
         if (!builders.ContainsKey(name)) throw new KeyNotFoundException($"Unknown scene \"{name}\"");
         pending = name;
-        if (!world.InFrame) RunPending();
+        // A load asked for while a scene is being built (from an OnCreate, say) waits for that build to end.
+        if (!world.InFrame && !loading) RunPending();
     }
 
     internal void RunPending()
     {
-        if (pending is null) return;
-        var name = pending;
+        if (loading) return;
+        loading = true;
+        try
+        {
+            while (pending is not null) LoadNow();
+        }
+        finally { loading = false; }
+    }
+
+    void LoadNow()
+    {
+        var name = pending!;
         pending = null;
         for (var i = world.roots.Count - 1; i >= 0; i--)
         {
@@ -59,6 +71,5 @@ public sealed class SceneManager
         CurrentRoot = root;
         world.AddRoot(root);
         SceneLoaded?.Invoke(name);
-        if (pending is not null) RunPending();
     }
 }

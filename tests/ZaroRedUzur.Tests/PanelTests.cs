@@ -93,6 +93,24 @@ public class PanelTests
         Assert.Equal("CommonPanels", popup.Node.Parent!.Name);
         order = DrawOrder(host);
         Assert.True(order.IndexOf(page.Node) < order.IndexOf(popup.Node)); // the latest shown is on top
+        Assert.Same(popup, PanelService.Top());
+        PanelService.Open<SettingsUI>(PanelLevel.PopUp);
+        Assert.Same(page, PanelService.Top());
+        Assert.Same(popup, PanelService.Top(PanelLevel.Common));
+    }
+
+    public sealed class TypedUIData : PanelData { public int n; }
+    public sealed class TypedUI : Panel<TypedUIData> { public const string Name = "TypedUI"; }
+
+    [Theory]
+    [InlineData(true, 5)]
+    [InlineData(false, 0)]
+    public void A_typed_panel_keeps_its_own_record_or_makes_a_default(bool own, int expected)
+    {
+        Setup();
+        PanelService.RegisterTemplate(TypedUI.Name, () => { var n = new Node("Typed"); n.AddComponent<TypedUI>(); return n; });
+        PanelData data = own ? new TypedUIData { n = 5 } : new PanelTests.InfoPopupUIData();
+        Assert.Equal(expected, PanelService.Open<TypedUI>(PanelLevel.PopUp, data).Data.n);
     }
 
     static List<Node> DrawOrder(HeadlessHost host)

@@ -55,6 +55,27 @@ public class SceneTests
         Assert.True(loader.IsDestroyed);
     }
 
+    sealed class LoadOnCreate : Component
+    {
+        protected override void OnCreate() => Scenes.Load("Main");
+    }
+
+    [Fact]
+    public void A_load_asked_for_while_a_scene_is_built_follows_that_build()
+    {
+        var host = new HeadlessHost();
+        host.World.Scenes.Register("Boot", () =>
+        {
+            var n = new Node("BootRoot");
+            n.CreateChild("Child").AddComponent<LoadOnCreate>();
+            return n;
+        });
+        host.World.Scenes.Register("Main", () => new Node("MainRoot"));
+        host.LoadScene("Boot");
+        Assert.Equal("Main", Scenes.CurrentScene);
+        Assert.Equal(["MainRoot"], host.World.Roots.Select(r => r.Name));
+    }
+
     [Fact]
     public void An_unknown_scene_is_an_error_naming_it_and_changes_nothing()
     {
