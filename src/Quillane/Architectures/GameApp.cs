@@ -38,7 +38,7 @@ public sealed class GameApp
         AddSystem(new CycleSystem());
         AddSystem(new RareItemSystem());
         AddSystem(new ModifierSystem());
-        // 12 OfflineSystem
+        AddSystem(new OfflineSystem());
         // 13 AudioSystem (made with defaultMusicVolume 0.4 and defaultSoundVolume 0.7)
 
         // Models

@@ -19,7 +19,7 @@ public sealed class RecoverSystem : GameSystem
         RegisterRecoverSystem<UpgradeSystem>();
         RegisterRecoverSystem<BuffSystem>();
         RegisterRecoverSystem<RareItemSystem>();
-        // 5 OfflineSystem
+        RegisterRecoverSystem<OfflineSystem>();
         RegisterRecoverSystem<GeneratorSystem>();
         RegisterRecoverSystem<TapSystem>();
     }

@@ -3,9 +3,12 @@ using Quillane.Architectures;
 using Quillane.Commands;
 using Quillane.Consts;
 using Quillane.Events;
+using Quillane.Misc;
 using Quillane.Models;
+using Quillane.ScriptObjects;
 using Quillane.Structs;
 using Quillane.Systems;
+using Quillane.Tests.Fixtures;
 using ZaroRedUzur;
 
 namespace Quillane.Tests.Persistence;
@@ -105,6 +108,24 @@ public class SaveLoadTests
 
         Assert.Equal(expected, migrated.unlockedUpgrades);
         Assert.Equal(offlineLevel, migrated.offlineModifilerLevel);
+    }
+
+    [Fact]
+    public void A_version_3_player_comes_back_with_the_offline_upgrade_in_force()
+    {
+        var tables = new FixtureTables();
+        tables.Upgrade(1, UpgradeType.TapProductionModifier, modifierType: ModifierType.Multiplier, modifierValue: 2);
+        tables.Upgrade(462, UpgradeType.OfflineModifier);
+        var app = TestGame.Start(tables);
+        Store("3", Played(StorySets.Main_1, 0, 1));
+
+        app.Dispatch(new LoadCmd());
+
+        var upgrades = app.FindModel<UpgradeModel>();
+        Assert.True(upgrades.IsUpgradeUnlocked(1));
+        Assert.True(upgrades.IsUpgradeUnlocked(462));
+        Assert.Equal(3600, app.FindSystem<OfflineSystem>().GetMaxValidSeconds());
+        Assert.Equal(0.2f, app.FindSystem<OfflineSystem>().GetRate());
     }
 
     [Theory]

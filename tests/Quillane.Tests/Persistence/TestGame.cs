@@ -1,35 +1,40 @@
 using Quillane.Architectures;
 using Quillane.Commands;
-using Quillane.Misc;
-using Quillane.Misc.Tables;
 using Quillane.Models;
+using Quillane.Tests.Fixtures;
 using ZaroRedUzur;
 
 namespace Quillane.Tests.Persistence;
 
 /// <summary>
 /// A fresh kit world (memory stores, a clock that moves only when ticked, stand-in play scenes) and a fresh
-/// game over empty designer tables.
+/// game over fixture designer tables (empty ones unless given).
 /// </summary>
 internal static class TestGame
 {
-    private static readonly string[] tableNames =
-    [
-        AssetsUtil.GeneratorTypeList, AssetsUtil.UpgradeInfoList, AssetsUtil.TaskInfoList,
-        AssetsUtil.RareItemInfoList, AssetsUtil.BuffInfoList,
-    ];
+    /// <summary>
+    /// An evolution buff (id 1) and a speed charge (id 2), both multipliers of 2; the speed charge lasts 600 s
+    /// per charge, up to 8 hours.
+    /// </summary>
+    public const string Buffs = """
+        { "list": [
+          { "id": 1, "icon": "buffs/evolution", "buffName": "Evolution", "buffType": "GeneratorProductionModifier",
+            "modifierType": "Multiplier", "modifierValue": 2, "isTemporary": false, "isStackable": true },
+          { "id": 2, "icon": "buffs/speed", "buffName": "Speed charge", "buffType": "GeneratorSpeedModifier",
+            "modifierType": "Multiplier", "modifierValue": 2, "isTemporary": true, "isStackable": false,
+            "duration": 600, "maxDuration": 28800 }
+        ] }
+        """;
 
-    public static GameApp Start(IStoreBackend? saveStore = null)
+    public static GameApp Start(IStoreBackend? saveStore = null) => Start(new FixtureTables(), saveStore);
+
+    public static GameApp Start(FixtureTables tables, IStoreBackend? saveStore = null)
     {
         var world = World.Reset();
         if (saveStore is not null) world.SaveStore.Backend = saveStore;
         Scenes.Register(LoadSceneCmd.StoryScene, () => new Node(LoadSceneCmd.StoryScene));
         Scenes.Register(LoadSceneCmd.MainScene, () => new Node(LoadSceneCmd.MainScene));
-        var tables = new MemoryTableSource();
-        foreach (var name in tableNames) tables.With(name, "{\"list\":[]}");
-        // Left open on purpose: a reset later in the test reads the tables again.
-        AssetsUtil.UseTables(tables);
-        return GameApp.Create();
+        return FixtureContainer.Game(tables);
     }
 
     /// <summary>A second run of the game on the same world and stores, as after a restart.</summary>

@@ -1,0 +1,159 @@
+using System.Globalization;
+using Quillane.Architectures;
+using Quillane.Consts;
+using Quillane.Events;
+using Quillane.Interfaces;
+using Quillane.Misc;
+using Quillane.Models;
+
+namespace Quillane.Systems;
+
+/// <summary>
+/// Pays a share of the generators' output for the time the game was away, measured on the world clock and
+/// capped by the offline modifier level. Gains are computed at every load (through recovery, from the saved
+/// productivity and save time) and at every return from the background (from what the pause captured).
+/// </summary>
+public sealed class OfflineSystem : GameSystem, INeedRecover
+{
+    /// <summary>Credited seconds per offline modifier level.</summary>
+    public const double DefaultMaxWorkSeconds = 3600.0;
+
+    /// <summary>Minimum absence for new gains, in minutes.</summary>
+    public const double DefaultMinWorkTime = 3.0;
+
+    /// <summary>Share of production credited at level 1; each further level adds 5 %.</summary>
+    public const float DefaultRate = 0.2f;
+
+    private const float RatePerLevel = 0.05f;
+
+    public double currentMaxWorkSeconds;
+    public float currentRate;
+
+    private OfflineModel offlineModel = null!;
+    private CurrencyModel currencyModel = null!;
+    private WorldTimeModel worldTimeModel = null!;
+    private GeneratorModel generatorModel = null!;
+    private ProfileModel profileModel = null!;
+    private BuffModel buffModel = null!;
+
+    public override void OnSetup()
+    {
+        offlineModel = FindModel<OfflineModel>();
+        currencyModel = FindModel<CurrencyModel>();
+        worldTimeModel = FindModel<WorldTimeModel>();
+        generatorModel = FindModel<GeneratorModel>();
+        profileModel = FindModel<ProfileModel>();
+        buffModel = FindModel<BuffModel>();
+        currentMaxWorkSeconds = 0;
+        currentRate = 0;
+        Subscribe<AppPauseEvent>(_ => OnAppPause());
+        Subscribe<AppResumeEvent>(_ => OnAppResume());
+        Subscribe<OfflineUpgradeEvent>(_ => ApplyModifiers());
+    }
+
+    public void OnDataRecover()
+    {
+        ApplyModifiers();
+        UpdateOfflineGains();
+    }
+
+    public void ApplyModifiers()
+    {
+        int level = offlineModel.offlineModifilerLevel;
+        currentMaxWorkSeconds = level * DefaultMaxWorkSeconds;
+        currentRate = level > 0 ? (level - 1) * RatePerLevel + DefaultRate : 0f;
+    }
+
+    public void UpdateOfflineGains()
+    {
+        double productivity = offlineModel.offlineProductivity;
+        if (productivity == 0) return;
+
+        TimeSpan elapsed = worldTimeModel.GetCurrentTime() - offlineModel.offlineDateTime;
+        double seconds = elapsed.TotalSeconds;
+        // A clock that went backwards (a saved time ahead of now) credits nothing: it must neither lower the
+        // offline total nor give time back to the speed charge.
+        double valid = Math.Max(0, GetValidSeconds(seconds));
+
+        profileModel.totalOfflineTime += valid;
+        offlineModel.offlineDuration = TimeToString(elapsed);
+        offlineModel.offlineValidDuration = TimeToString(SecondsToDuration(valid));
+
+        double gain;
+        if (buffModel.TryGetActive(BuffID.SpeedCharge, out var speedCharge))
+        {
+            // The productivity was captured with the speed charge in force: the part of the absence after the
+            // charge ran out earns at the productivity without its factor.
+            double boosted = Math.Min((double)speedCharge.remainingTime, valid);
+            double plain = Math.Max(valid - boosted, 0);
+            float factor = speedCharge.BuffValue;
+            speedCharge.remainingTime -= (float)Math.Max(0, seconds);
+            gain = productivity * boosted * currentRate + productivity * plain * currentRate / factor;
+        }
+        else
+        {
+            gain = productivity * valid * currentRate;
+        }
+
+        offlineModel.offlineProduction = offlineModel.unclaimedBits;
+        if (seconds >= DefaultMinWorkTime * 60.0)
+        {
+            offlineModel.unclaimedBits += gain;
+            offlineModel.offlineProduction = offlineModel.unclaimedBits;
+        }
+    }
+
+    /// <summary>
+    /// Pays out the offer, times <paramref name="multiplier"/> (2 after a watched ad). The offline level is
+    /// kept: it was bought with an upgrade and must not vanish until the next load restores it.
+    /// </summary>
+    public void Claim(float multiplier)
+    {
+        if (offlineModel.offlineProduction == 0) return;
+        currencyModel.AddBits(offlineModel.offlineProduction * multiplier);
+        offlineModel.offlineProductivity = 0;
+        offlineModel.offlineProduction = 0;
+        offlineModel.unclaimedBits = 0;
+        offlineModel.offlineDateTime = DateTime.UtcNow;
+    }
+
+    public double GetValidSeconds(double seconds) => Math.Min(currentMaxWorkSeconds, seconds);
+
+    public double GetMaxValidSeconds() => currentMaxWorkSeconds;
+
+    public float GetRate() => currentRate;
+
+    public string GetMaxValidTime() => TimeToString(SecondsToDuration(currentMaxWorkSeconds));
+
+    public void OnAppPause()
+    {
+        double productivity = generatorModel.GetProductivity();
+        offlineModel.offlineProductivity = productivity + generatorModel.GetBoosterProductivity(productivity);
+        offlineModel.offlineDateTime = worldTimeModel.GetCurrentTime();
+    }
+
+    public void OnAppResume()
+    {
+        UpdateOfflineGains();
+        Publish<OfflineGainsUpdatedEvent>();
+    }
+
+    /// <summary>
+    /// " 2 hours 5 minutes", " 1 hour", " 45 minutes": every whole hour of the duration, then the minutes
+    /// part; seconds are dropped, so anything under a minute (or negative) is the empty text.
+    /// </summary>
+    public static string TimeToString(TimeSpan duration)
+    {
+        string text = string.Empty;
+        long hours = (long)Math.Floor(duration.TotalHours);
+        if (hours >= 1)
+            text += string.Format(CultureInfo.InvariantCulture, " {0} {1}", hours, hours > 1 ? "hours" : "hour");
+        int minutes = duration.Minutes;
+        if (minutes > 0)
+            text += string.Format(CultureInfo.InvariantCulture, " {0} {1}", minutes, minutes > 1 ? "minutes" : "minute");
+        return text;
+    }
+
+    private static TimeSpan SecondsToDuration(double seconds) =>
+        seconds >= TimeSpan.MaxValue.TotalSeconds ? TimeSpan.MaxValue : TimeSpan.FromSeconds(seconds);
+}
