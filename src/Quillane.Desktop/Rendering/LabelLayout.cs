@@ -5,6 +5,9 @@ namespace Quillane.Desktop.Rendering;
 /// <summary>A label's text laid out for one pixel size and box: lines of runs, each run one style.</summary>
 public sealed class LabelLayout
 {
+    /// <summary>The faces the layout was measured with; it must be drawn with the same.</summary>
+    public required FontSet Fonts { get; init; }
+
     public required float PixelSize { get; init; }
 
     public required float LineHeight { get; init; }

@@ -11,22 +11,17 @@ public sealed class TextCache
 {
     public const int Capacity = 4096;
 
-    private readonly record struct Key(string Text, bool Bold, bool Rich, bool Wrap, bool Shrink, int PixelSize4, int Width, int Height, int LineSpacing100);
+    private readonly record struct Key(FontSet Fonts, string Text, bool Bold, bool Rich, bool Wrap, bool Shrink, int PixelSize4, int Width, int Height, int LineSpacing100);
 
-    private readonly FontSet fonts;
     private readonly Dictionary<Key, LabelLayout> layouts = new();
-
-    public TextCache(FontSet fonts)
-    {
-        this.fonts = fonts;
-    }
 
     /// <summary>
     /// The layout of <paramref name="label"/> at <paramref name="pixelSize"/> in a box of the given window size.
     /// </summary>
-    public LabelLayout Get(Label label, float pixelSize, float boxWidth, float boxHeight)
+    public LabelLayout Get(Label label, FontSet fonts, float pixelSize, float boxWidth, float boxHeight)
     {
         var key = new Key(
+            fonts,
             label.Text ?? string.Empty,
             label.Bold,
             label.RichText,
@@ -91,6 +86,7 @@ public sealed class TextCache
 
     private LabelLayout Lay(string text, RichText.Style[] styles, Key key, float lineSpacing, float pixelSize, float boxWidth)
     {
+        var fonts = key.Fonts;
         float Measure(string s) => s.Length == 0 ? 0 : fonts.Measure(FontSet.ToUtf8(s), key.Bold, pixelSize).X;
 
         var lines = TextLayout.Lines(text, key.Wrap, boxWidth, Measure);
@@ -101,27 +97,28 @@ public sealed class TextCache
             var line = lines[l];
             cursor = styles.Length == 0 ? 0 : text.IndexOf(line, cursor, StringComparison.Ordinal);
             result[l] = styles.Length == 0 || line.Length == 0
-                ? Single(line, key.Bold, pixelSize)
-                : Styled(line, styles.AsSpan(Math.Max(cursor, 0), line.Length), pixelSize);
+                ? Single(fonts, line, key.Bold, pixelSize)
+                : Styled(fonts, line, styles.AsSpan(Math.Max(cursor, 0), line.Length), pixelSize);
             cursor += line.Length;
         }
 
         return new LabelLayout
         {
+            Fonts = fonts,
             PixelSize = pixelSize,
             LineHeight = pixelSize * (1 + lineSpacing),
             Lines = result,
         };
     }
 
-    private LabelLayout.Line Single(string line, bool bold, float pixelSize)
+    private static LabelLayout.Line Single(FontSet fonts, string line, bool bold, float pixelSize)
     {
         var utf8 = FontSet.ToUtf8(line);
         var width = line.Length == 0 ? 0 : fonts.Measure(utf8, bold, pixelSize).X;
         return new LabelLayout.Line([new LabelLayout.Run(utf8, bold, null, width)], width);
     }
 
-    private LabelLayout.Line Styled(string line, ReadOnlySpan<RichText.Style> styles, float pixelSize)
+    private static LabelLayout.Line Styled(FontSet fonts, string line, ReadOnlySpan<RichText.Style> styles, float pixelSize)
     {
         var runs = new List<LabelLayout.Run>();
         var total = 0f;

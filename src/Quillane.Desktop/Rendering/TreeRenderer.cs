@@ -17,19 +17,21 @@ public sealed class TreeRenderer : IDisposable
 
     private readonly ResourceLoader resources;
     private readonly SpriteCache sprites;
-    private readonly FontSet fonts;
+    private readonly FontLibrary fonts;
     private readonly TextCache text;
     private readonly Dictionary<string, string?> spritePaths = new(StringComparer.Ordinal);
     private readonly Action<string> log;
+    private readonly List<RectCut.Box> holes = [];
+    private readonly List<RectCut.Box> pieces = [];
     private (int X, int Y, int W, int H)? scissor;
 
     public TreeRenderer(ResourceLoader resources, FontSet fonts, Action<string> log)
     {
         this.resources = resources;
-        this.fonts = fonts;
+        this.fonts = new FontLibrary(fonts, resources, log);
         this.log = log;
         sprites = new SpriteCache(log);
-        text = new TextCache(fonts);
+        text = new TextCache();
     }
 
     public SpriteCache Sprites => sprites;
@@ -162,6 +164,11 @@ public sealed class TreeRenderer : IDisposable
             }
         }
 
+        if (image.CutOut && DrawCutOut(image, texture, dest, tint, t))
+        {
+            return;
+        }
+
         var amount = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
         if (amount <= 0)
         {
@@ -219,6 +226,58 @@ public sealed class TreeRenderer : IDisposable
         {
             Raylib.DrawRectangleRec(part, tint);
         }
+    }
+
+    /// <summary>
+    /// A cut-out image shows only around the images of the siblings drawn before it (its masks): the holes
+    /// are their rectangles. Returns false when there is no hole, so the image is drawn as usual.
+    /// </summary>
+    private bool DrawCutOut(KitImage image, Texture2D? texture, Rectangle dest, Color tint, CanvasTransform t)
+    {
+        holes.Clear();
+        var node = image.Node;
+        if (node.Parent is { } parent)
+        {
+            for (var i = 0; i < parent.ChildCount; i++)
+            {
+                var sibling = parent.GetChild(i);
+                if (ReferenceEquals(sibling, node))
+                {
+                    break;
+                }
+
+                if (sibling.ActiveInHierarchy && sibling.GetComponent<KitImage>() is { IsActiveAndEnabled: true })
+                {
+                    var r = sibling.WorldRect;
+                    var (x, y, w, h) = t.ToWindow(r.X, r.Y, r.Width, r.Height);
+                    holes.Add(new RectCut.Box(x, y, w, h));
+                }
+            }
+        }
+
+        if (holes.Count == 0)
+        {
+            return false;
+        }
+
+        RectCut.Subtract(new RectCut.Box(dest.X, dest.Y, dest.Width, dest.Height), holes, pieces);
+        foreach (var piece in pieces)
+        {
+            var target = new Rectangle(piece.X, piece.Y, piece.Width, piece.Height);
+            if (texture is { } tex)
+            {
+                var u = (piece.X - dest.X) / dest.Width;
+                var v = (piece.Y - dest.Y) / dest.Height;
+                var source = new Rectangle(tex.Width * u, tex.Height * v, tex.Width * piece.Width / dest.Width, tex.Height * piece.Height / dest.Height);
+                Raylib.DrawTexturePro(tex, source, target, Vector2.Zero, 0, tint);
+            }
+            else
+            {
+                Raylib.DrawRectangleRec(target, tint);
+            }
+        }
+
+        return true;
     }
 
     private static Rectangle Fit(Rectangle box, float aspect)
@@ -311,7 +370,7 @@ public sealed class TreeRenderer : IDisposable
             return;
         }
 
-        var layout = text.Get(label, pixelSize, w, h);
+        var layout = text.Get(label, fonts.For(label.Font), pixelSize, w, h);
         var (column, row) = Split(label.Alignment);
         var top = row switch
         {
@@ -332,7 +391,7 @@ public sealed class TreeRenderer : IDisposable
             var position = new Vector2(MathF.Round(left), MathF.Round(top + l * layout.LineHeight));
             foreach (var run in line.Runs)
             {
-                var font = fonts.Get(run.Bold, layout.PixelSize);
+                var font = layout.Fonts.Get(run.Bold, layout.PixelSize);
                 var tint = run.Color is { } own ? ToColour(own, item.Alpha * label.Color.A) : colour;
                 unsafe
                 {
@@ -369,5 +428,6 @@ public sealed class TreeRenderer : IDisposable
     public void Dispose()
     {
         sprites.Dispose();
+        fonts.Dispose();
     }
 }
