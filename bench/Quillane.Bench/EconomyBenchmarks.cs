@@ -12,32 +12,32 @@ using Quillane.Systems;
 namespace Quillane.Bench;
 
 /// <summary>
-/// The two economy paths that run all the time: one fixed-step work pass over ten unlocked generators (some
-/// paying every step, some mid-cycle, two boosted) and one tap. Both should allocate nothing.
+/// The two economy paths that run all the time: one fixed-step work pass over ten unlocked generators (one
+/// paying every step, the others mid-cycle, two boosted) and one tap. The work pass itself allocates nothing;
+/// dispatching it the way the monitor does costs the one small command object.
 /// </summary>
 [MemoryDiagnoser]
 public class EconomyBenchmarks
 {
     private GameApp app = null!;
-    private GeneratorWorkCmd work = null!;
-    private TapGenerateCmd tap = null!;
+    private GeneratorSystem generators = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        var generators = new StringBuilder("{\"list\":[");
+        var table = new StringBuilder("{\"list\":[");
         for (int id = 1; id <= 10; id++)
         {
             // Cycles from 0.01 s (shorter than a step) to 10 s.
             float workTime = id == 1 ? 0.01f : id;
-            generators.Append(CultureInfo.InvariantCulture,
+            table.Append(CultureInfo.InvariantCulture,
                 $"{{\"id\":{id},\"generatorName\":\"G{id}\",\"pluralName\":\"G{id}s\",\"generatorIcon\":\"generators/gen_{id:00}\",")
                 .Append(CultureInfo.InvariantCulture,
                 $"\"initialData\":{{\"cost\":{10 * id},\"productivity\":{id},\"workTime\":{workTime},\"costCoefficient\":1.15}}}}");
-            generators.Append(id < 10 ? "," : "]}");
+            table.Append(id < 10 ? "," : "]}");
         }
         var source = new MemoryTableSource()
-            .With(AssetsUtil.GeneratorTypeList, generators.ToString())
+            .With(AssetsUtil.GeneratorTypeList, table.ToString())
             .With(AssetsUtil.UpgradeInfoList, "{\"list\":[]}")
             .With(UpgradeCostMultiplierSO.TABLE_NAME, "{\"list\":[]}");
         AssetsUtil.UseSource(source);
@@ -73,17 +73,19 @@ public class EconomyBenchmarks
         modifiers.UpdateTapProduction("upgrade_3", ModifierType.Multiplier, 3, false, false);
         app.FindSystem<GeneratorSystem>().UpdateAllGenerators();
 
-        work = new GeneratorWorkCmd(0.02f);
-        tap = new TapGenerateCmd();
-        app.Dispatch(work);
+        generators = app.FindSystem<GeneratorSystem>();
+        generators.DoWork(0.02f);
     }
 
     [GlobalCleanup]
     public void Cleanup() => AssetsUtil.ResetCaches();
 
-    [Benchmark]
-    public void WorkStepOfTenGenerators() => app.Dispatch(work);
+    [Benchmark(Baseline = true)]
+    public void WorkStepOfTenGenerators() => generators.DoWork(0.02f);
 
     [Benchmark]
-    public double Tap() => app.Dispatch(tap);
+    public void WorkStepDispatched() => app.Dispatch(new GeneratorWorkCmd(0.02f));
+
+    [Benchmark]
+    public double Tap() => app.Dispatch(new TapGenerateCmd());
 }
