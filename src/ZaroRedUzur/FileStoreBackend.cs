@@ -9,7 +9,8 @@ namespace ZaroRedUzur;
 ///
 /// Writing goes to "save.json.tmp", is flushed to the disk, then the current file becomes the kept copy
 /// "save.json.bak" and the temporary file is renamed to "save.json". A crash at any point leaves either the
-/// old file, or the kept copy alone, which reading falls back to; never a half-written store.
+/// old file, or the complete temporary file (reading finishes the save), or the kept copy alone, which
+/// reading falls back to; never a half-written store.
 /// A file that cannot be parsed is renamed to "save.json.corrupt-&lt;UTC time&gt;" (never deleted) and the read
 /// fails with <see cref="StoreReadException"/>. <see cref="Wipe"/> removes the file and its kept copy; files
 /// moved aside stay.
@@ -32,8 +33,37 @@ public sealed class FileStoreBackend : IStoreBackend
     public Dictionary<string, string> Load()
     {
         if (File.Exists(FilePath)) return ReadOrSetAside(FilePath);
+        if (FinishInterruptedSave() is { } finished) return finished;
         if (File.Exists(BackupPath)) return ReadOrSetAside(BackupPath);
         return new Dictionary<string, string>();
+    }
+
+    /// <summary>
+    /// The main file is missing: a save may have stopped between its two renames. Its temporary file was
+    /// complete and flushed before the first rename, so when it parses it is the newest store: finish the save.
+    /// A temporary file that does not parse is left for the next save to overwrite.
+    /// </summary>
+    Dictionary<string, string>? FinishInterruptedSave()
+    {
+        if (!File.Exists(TempPath)) return null;
+        Dictionary<string, string> entries;
+        try
+        {
+            entries = Parse(File.ReadAllBytes(TempPath));
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        try
+        {
+            File.Move(TempPath, FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Still readable where it is; the next save puts a main file in place.
+        }
+        return entries;
     }
 
     Dictionary<string, string> ReadOrSetAside(string path)

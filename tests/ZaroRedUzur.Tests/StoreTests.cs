@@ -131,6 +131,51 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_stopped_after_its_first_rename_is_finished_on_the_next_read()
+    {
+        new HeadlessHost();
+        var backend = new FileStoreBackend(dir, "save");
+        SaveStore.Backend = backend;
+        SaveStore.WriteValue("k", 1);
+        var complete = File.ReadAllText(backend.FilePath).Replace("1", "2");
+        File.Move(backend.FilePath, backend.BackupPath, overwrite: true); // first rename done
+        File.WriteAllText(backend.FilePath + ".tmp", complete);          // the flushed new store
+        Assert.Equal(2, SaveStore.ReadValue<int>("k"));
+        Assert.True(File.Exists(backend.FilePath));
+        Assert.False(File.Exists(backend.FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_half_written_temporary_file_is_ignored()
+    {
+        new HeadlessHost();
+        var backend = new FileStoreBackend(dir, "save");
+        SaveStore.Backend = backend;
+        SaveStore.WriteValue("k", 1);
+        SaveStore.WriteValue("k", 2);
+        File.Delete(backend.FilePath);
+        File.WriteAllText(backend.FilePath + ".tmp", "{\"k\": 9, \"trunc");
+        Assert.Equal(1, SaveStore.ReadValue<int>("k")); // the kept copy, not the broken temporary file
+        SaveStore.WriteValue("k", 3);
+        Assert.Equal(3, SaveStore.ReadValue<int>("k"));
+        Assert.Empty(Directory.GetFiles(dir, "*corrupt*"));
+    }
+
+    [Fact]
+    public void KeepAside_copies_the_store_so_a_wipe_loses_nothing()
+    {
+        new HeadlessHost();
+        var backend = new FileStoreBackend(dir, "save");
+        SaveStore.Backend = backend;
+        Assert.Null(SaveStore.KeepAside()); // nothing to keep
+        SaveStore.WriteValue("saved_profile", "not a profile");
+        var aside = SaveStore.KeepAside();
+        SaveStore.Wipe();
+        Assert.False(SaveStore.Contains("saved_profile"));
+        Assert.Contains("not a profile", File.ReadAllText(aside!));
+    }
+
+    [Fact]
     public void A_damaged_preferences_file_reads_as_defaults_and_is_kept()
     {
         var host = new HeadlessHost();
