@@ -47,6 +47,7 @@ public static class DesktopHost
 
         using var log = new HostLog(options.DataDir, stderr);
         var world = World.Current;
+        world.AppVersion = AppVersion();
         world.Log.Written += (level, message) => log.Write(level == "info" ? message : $"{level}: {message}");
         world.Resources.Root = content.Root;
         world.SaveStore.Backend = new FileStoreBackend(options.DataDir, "save");
@@ -85,7 +86,13 @@ public static class DesktopHost
 
         using var renderer = new TreeRenderer(world.Resources, fonts, log.Write);
         var input = new DesktopInput(world.Input);
-        var lifecycle = new AppLifecycle(world.SetPaused, world.SetFocus);
+        var lifecycle = new AppLifecycle(
+            paused =>
+            {
+                audio.Pause(paused);
+                world.SetPaused(paused);
+            },
+            world.SetFocus);
 
         // Ctrl+C in a terminal and a session manager's SIGTERM close the game like the window's close
         // button: on the main thread, after the quit hooks have saved.
@@ -166,6 +173,13 @@ public static class DesktopHost
                 }
             }
         }
+        catch (Exception e)
+        {
+            // The game's own error paths catch what they expect; anything reaching here is a fault. It goes to
+            // the log file as well, where a player can find it. No save is attempted from a broken state.
+            log.Write($"error: the game stopped on an unexpected error: {e}");
+            exitCode = RunFailed;
+        }
         finally
         {
             renderer.Dispose();
@@ -175,6 +189,17 @@ public static class DesktopHost
         }
 
         return exitCode;
+    }
+
+    /// <summary>The version the build stamped on the executable, without the source revision suffix.</summary>
+    private static string AppVersion()
+    {
+        var assembly = typeof(DesktopHost).Assembly;
+        var version = assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            is [System.Reflection.AssemblyInformationalVersionAttribute info, ..] ? info.InformationalVersion : null;
+        version ??= assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+        var plus = version.IndexOf('+');
+        return plus > 0 ? version[..plus] : version;
     }
 
     private static int WriteScreenshot(string path, HostLog log)
