@@ -14,7 +14,6 @@ public static class Program
             return parsed.ExitCode;
         }
 
-        // The game's scenes are registered here once they exist; until then the host shows its placeholder.
-        return DesktopHost.Run(parsed.Options, registerScenes: null);
+        return DesktopHost.Run(parsed.Options, GameScenes.Register);
     }
 }

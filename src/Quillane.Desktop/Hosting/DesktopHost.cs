@@ -23,7 +23,7 @@ public static class DesktopHost
     public const int RunFailed = 1;
 
     /// <summary>Run until the window is closed, the game quits or a screenshot run is done; returns the exit code.</summary>
-    public static int Run(HostOptions options, Action<World>? registerScenes = null, TextWriter? stderr = null)
+    public static int Run(HostOptions options, Action<World, HostOptions>? registerScenes = null, TextWriter? stderr = null)
     {
         stderr ??= Console.Error;
 
@@ -108,7 +108,7 @@ public static class DesktopHost
             Interlocked.Exchange(ref stopRequested, 1);
         });
 
-        registerScenes?.Invoke(world);
+        registerScenes?.Invoke(world, options);
         if (!world.Scenes.IsRegistered(FirstScene))
         {
             world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
