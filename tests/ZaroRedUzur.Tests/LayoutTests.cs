@@ -76,3 +76,26 @@ public class LayoutTests
         Assert.Throws<InvalidOperationException>(() => safe.SetParent(main));
     }
 }
+
+public class GridLayoutTests
+{
+    [Fact]
+    public void Cells_fill_rows_from_the_top_left_and_skip_hidden_children()
+    {
+        var host = new HeadlessHost();
+        var grid = host.World.CreateRoot("Grid").Place(Vector2.Zero, Vector2.Zero, new Vector2(640, 1000), Vector2.Zero);
+        var layout = grid.AddComponent<GridLayout>();
+        layout.Columns = 3;
+        layout.CellSize = new Vector2(200, 100);
+        layout.Spacing = new Vector2(20, 10);
+        for (var i = 0; i < 5; i++) grid.CreateChild("c" + i);
+        grid.Find("c1")!.SetActive(false);
+        host.Step();
+        // a row is 3 * 200 + 2 * 20 = 640 wide: exactly the grid, so no centring offset
+        Assert.Equal(new Rect(0, 900, 200, 100), grid.Find("c0")!.WorldRect);
+        Assert.Equal(new Rect(220, 900, 200, 100), grid.Find("c2")!.WorldRect);
+        Assert.Equal(new Rect(0, 790, 200, 100), grid.Find("c4")!.WorldRect);
+        Assert.Equal(210, layout.ContentHeight);
+        Assert.Throws<ArgumentOutOfRangeException>(() => layout.Columns = 0);
+    }
+}
