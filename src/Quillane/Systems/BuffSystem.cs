@@ -15,6 +15,9 @@ public sealed class BuffSystem : GameSystem, INeedRecover
     private ModifierSystem modifierSystem = null!;
     private BuffModel buffModel = null!;
 
+    // Reused on every fixed step so that letting time pass allocates nothing.
+    private readonly List<ActiveBuff> snapshot = new();
+
     public override void OnSetup()
     {
         modifierSystem = App.FindSystem<ModifierSystem>();
@@ -68,12 +71,20 @@ public sealed class BuffSystem : GameSystem, INeedRecover
     public void OnTimePass(float deltaTime)
     {
         if (buffModel.activeBuffs.Count == 0) return;
-        var snapshot = buffModel.activeBuffs.Values.ToArray();
-        foreach (var buff in snapshot)
+        snapshot.Clear();
+        snapshot.AddRange(buffModel.activeBuffs.Values);
+        try
         {
-            if (!buff.IsTemporary) continue;
-            buff.remainingTime -= deltaTime;
-            if (buff.remainingTime <= 0f) RemoveBuff(buff, 1);
+            foreach (var buff in snapshot)
+            {
+                if (!buff.IsTemporary) continue;
+                buff.remainingTime -= deltaTime;
+                if (buff.remainingTime <= 0f) RemoveBuff(buff, 1);
+            }
+        }
+        finally
+        {
+            snapshot.Clear();
         }
     }
 
