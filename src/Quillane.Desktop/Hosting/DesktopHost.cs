@@ -53,6 +53,12 @@ public static class DesktopHost
         world.SaveStore.Backend = new FileStoreBackend(options.DataDir, "save");
         world.PrefsStore.Backend = new FileStoreBackend(options.DataDir, "prefs");
 
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            log.Write(problem);
+            return StartupFailed;
+        }
+
         RaylibLog.RouteTo(log.Write);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DesktopWindow.Width, DesktopWindow.Height, DesktopWindow.Title);

@@ -2,7 +2,7 @@ using Quillane.Desktop.Tests.Window;
 
 namespace Quillane.Desktop.Tests.Hosting;
 
-/// <summary>A broken installation stops before any window opens, with one line naming what is missing.</summary>
+/// <summary>A broken installation or a missing display stops before any window opens, with one line saying why.</summary>
 public sealed class StartupTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-start-").FullName;
@@ -10,9 +10,10 @@ public sealed class StartupTests : IDisposable
     [Theory]
     [InlineData("no-content", "Content folder not found: {0}")]
     [InlineData("no-fonts", "Font not found: {0}/fonts/Lato-Regular.ttf")]
-    public void Missing_content_stops_with_one_message_naming_the_path(string layout, string expected)
+    [InlineData("no-display", "No display: DISPLAY is not set (run under Xvfb on a machine without a screen)")]
+    public void A_broken_setup_stops_with_one_message(string layout, string expected)
     {
-        var content = Path.Combine(dir, "content");
+        var content = layout == "no-display" ? Path.Combine(AppContext.BaseDirectory, "content") : Path.Combine(dir, "content");
         if (layout == "no-fonts")
         {
             Directory.CreateDirectory(Path.Combine(content, "art"));
