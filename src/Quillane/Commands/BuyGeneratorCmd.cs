@@ -8,6 +8,10 @@ namespace Quillane.Commands;
 /// Buys <see cref="amount"/> units of generator <see cref="id"/>. A request the balance cannot cover buys as
 /// many units as it affords, and nothing at all (no event) below one unit.
 /// </summary>
+/// <remarks>
+/// A request for less than one unit is dropped too: the price series runs backwards for negative amounts and
+/// would pay the player for taking units away (the "Max" button can ask for 0 or less when nothing fits).
+/// </remarks>
 public sealed class BuyGeneratorCmd : Command
 {
     public int id;
@@ -15,7 +19,7 @@ public sealed class BuyGeneratorCmd : Command
 
     public override void Execute()
     {
-        if (!FindModel<GeneratorModel>().TryGetGenerator(id, out var generator))
+        if (amount < 1 || !FindModel<GeneratorModel>().TryGetGenerator(id, out var generator))
         {
             return;
         }

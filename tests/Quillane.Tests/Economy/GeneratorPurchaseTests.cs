@@ -37,6 +37,9 @@ public class GeneratorPurchaseTests
     [InlineData(1, 12.49)]
     [InlineData(100, 0)]
     [InlineData(3, 5)]
+    [InlineData(0, 1000)]
+    [InlineData(-5, 1000)]
+    [InlineData(int.MinValue, 1000)]
     public void Below_one_unit_nothing_is_bought_or_announced(int amount, double balance)
     {
         var e = Shop(out var g);
