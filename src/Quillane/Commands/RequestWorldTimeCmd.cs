@@ -24,6 +24,10 @@ public sealed class RequestWorldTimeCmd : Command
     /// <summary>The service address used when a command is made without one; the desktop host sets it from its options.</summary>
     public static string API_URL { get; set; } = "https://worldtimeapi.org" + API_PATH;
 
+    /// <summary>The range of instants the clock accepts from the service.</summary>
+    private static readonly DateTime EarliestTime = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime LatestTime = new(9000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
     private readonly string url;
 
     public RequestWorldTimeCmd() : this(API_URL) { }
@@ -111,6 +115,13 @@ public sealed class RequestWorldTimeCmd : Command
         if (!DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var instant))
         {
             reason = $"the world-time answer's utc_datetime \"{text}\" is not a date-time";
+            return false;
+        }
+        if (instant.UtcDateTime < EarliestTime || instant.UtcDateTime > LatestTime)
+        {
+            // Every save and offline sum adds run time to this instant: one near the end of the calendar
+            // would make them fail, so such an answer is refused like any other bad one.
+            reason = $"the world-time answer's utc_datetime \"{text}\" is outside {EarliestTime:yyyy}-{LatestTime:yyyy}";
             return false;
         }
         time = instant.UtcDateTime;

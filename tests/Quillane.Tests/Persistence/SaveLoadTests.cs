@@ -246,12 +246,15 @@ public class SaveLoadTests
         PrefsStore.WriteInt(SaveConst.Settings.Music, 0);
         Store("3", Played(StorySets.Main_2, 2));
         app.Dispatch(new LoadCmd());
+        app.Dispatch(new LoadSceneCmd());
         var events = new List<string>();
+        PanelService.RegisterTemplate(ProbePanel.Name, () => new Node(ProbePanel.Name).AddComponent<ProbePanel>().Node);
+        PanelService.Open<ProbePanel>(PanelLevel.PopUp).closed = () => events.Add("panel closed");
         app.Subscribe<DataSavedEvent>(_ => events.Add("saved"));
 
         app.Dispatch(new ResetCmd());
 
-        Assert.Equal(["saved"], events);
+        Assert.Equal(["panel closed", "saved"], events);
         Assert.Equal(SaveConst.CurrentVersion, SaveStore.ReadValue<string>(SaveConst.DataVersion));
         var stored = SaveStore.ReadValue<SaveProfile>(SaveConst.Profile);
         Assert.Equal(GameStatus.Story, stored.gameStatus);
@@ -260,6 +263,14 @@ public class SaveLoadTests
         Assert.Equal(0, app.FindModel<LevelModel>().level);
         Assert.Equal(0, PrefsStore.ReadInt(SaveConst.Settings.Music, 1));
         Assert.Equal(LoadSceneCmd.StoryScene, Scenes.CurrentScene);
+    }
+
+    private sealed class ProbePanel : Panel
+    {
+        public const string Name = "ProbeUI";
+        public Action? closed;
+
+        public override void OnPanelClosed() => closed?.Invoke();
     }
 
     private static string Json(SaveProfile profile) => JsonSerializer.Serialize(profile, KeyValueStore.JsonOptions);

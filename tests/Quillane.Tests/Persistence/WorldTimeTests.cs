@@ -77,6 +77,7 @@ public class WorldTimeTests
         { "utc_datetime null", 200, "{\"utc_datetime\":null}", 0 },
         { "utc_datetime a number", 200, "{\"utc_datetime\":1798056930}", 0 },
         { "utc_datetime malformed", 200, "{\"utc_datetime\":\"yesterday at noon\"}", 0 },
+        { "utc_datetime at the end of the calendar", 200, "{\"utc_datetime\":\"9999-12-31T23:59:59+00:00\"}", 0 },
         { "timeout", 200, Answer, 30 },
     };
 
