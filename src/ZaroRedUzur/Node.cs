@@ -128,8 +128,19 @@ public sealed class Node
     /// <summary>Destroy was asked for; the node goes at the end of the frame.</summary>
     public bool IsDestroying => destroyPending;
 
-    /// <summary>Kept across scene loads; only a world root can be persistent.</summary>
+    /// <summary>Kept across scene loads; only a world root can be persistent (see <see cref="DontDestroyOnLoad"/>).</summary>
     public bool Persistent { get; set; }
+
+    /// <summary>
+    /// Moves the node to the world's roots (staying live, now laid out in the canvas) and keeps it across
+    /// scene loads. For single service objects such as a toast queue.
+    /// </summary>
+    public void DontDestroyOnLoad()
+    {
+        var w = world ?? throw new InvalidOperationException($"Node \"{Name}\" is not in a world");
+        if (Parent is not null) w.AddRoot(this);
+        Persistent = true;
+    }
 
     /// <summary>Raised once, when the node is destroyed (after its components' OnDestroy).</summary>
     public event Action? Destroyed;

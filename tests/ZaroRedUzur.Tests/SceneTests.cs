@@ -37,6 +37,22 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_node_kept_across_loads_leaves_its_scene_without_a_disable()
+    {
+        var host = new HeadlessHost();
+        host.World.Scenes.Register("Main", () => new Node("Canvas"));
+        host.LoadScene("Main");
+        var toasts = host.Find("Canvas").CreateChild("Toasts");
+        var r = toasts.AddComponent<Recorder>();
+        toasts.DontDestroyOnLoad();
+        host.LoadScene("Main");
+        Assert.False(toasts.IsDestroyed);
+        Assert.True(toasts.ActiveInHierarchy);
+        Assert.DoesNotContain("disable", string.Join(" ", r.Log));
+        Assert.Equal(["Toasts", "Canvas"], host.World.Roots.Select(n => n.Name));
+    }
+
+    [Fact]
     public void A_load_asked_for_during_a_frame_happens_at_its_end()
     {
         var host = new HeadlessHost();
