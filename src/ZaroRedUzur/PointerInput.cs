@@ -109,7 +109,7 @@ public sealed class PointerInput
         var e = new PointerEvent(p, pressed);
         var comps = pressed.components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i].IsActiveAndEnabled) comps[i].CallPointerDown(e);
+            if (comps[i].IsActiveAndEnabled) Guard(comps[i], static (c, ev) => c.CallPointerDown(ev), e);
     }
 
     void Move(Vector2 p)
@@ -134,9 +134,15 @@ public sealed class PointerInput
         var e = new PointerEvent(p, target);
         var comps = target.components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i].IsActiveAndEnabled) comps[i].CallPointerUp(e);
+            if (comps[i].IsActiveAndEnabled) Guard(comps[i], static (c, ev) => c.CallPointerUp(ev), e);
         if (dragging || !ReferenceEquals(world.HitTest(p), target)) return;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i].IsActiveAndEnabled && target.live) comps[i].CallPointerClick(e);
+            if (comps[i].IsActiveAndEnabled && target.live) Guard(comps[i], static (c, ev) => c.CallPointerClick(ev), e);
+    }
+
+    void Guard(Component c, Action<Component, PointerEvent> call, PointerEvent e)
+    {
+        try { call(c, e); }
+        catch (Exception ex) when (world.ContainErrors) { world.Contain(ex, $"pointer on {c.GetType().Name} at {e.Target.Path}"); }
     }
 }

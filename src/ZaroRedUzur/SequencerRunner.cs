@@ -9,12 +9,23 @@ public sealed class SequencerRunner
 
     internal void Add(ActionSequencer s) => running.Add(s);
 
+    readonly World world;
+
+    internal SequencerRunner(World world) => this.world = world;
+
     internal void Advance(float dt)
     {
         var n = running.Count;
         for (var i = 0; i < n && i < running.Count; i++)
         {
-            if (!running[i].Advance(dt))
+            bool more;
+            try { more = running[i].Advance(dt); }
+            catch (Exception e) when (world.ContainErrors)
+            {
+                world.Contain(e, "sequencer");
+                more = false;
+            }
+            if (!more)
             {
                 running.RemoveAt(i);
                 i--;

@@ -9,13 +9,24 @@ public sealed class TweenRunner
 
     internal void Add(TweenSequence s) => playing.Add(s);
 
+    readonly World world;
+
+    internal TweenRunner(World world) => this.world = world;
+
     internal void Advance(float dt)
     {
         // Sequences started during this pass begin moving next frame.
         var n = playing.Count;
         for (var i = 0; i < n && i < playing.Count; i++)
         {
-            if (!playing[i].Advance(dt))
+            bool more;
+            try { more = playing[i].Advance(dt); }
+            catch (Exception e) when (world.ContainErrors)
+            {
+                world.Contain(e, "tween");
+                more = false;
+            }
+            if (!more)
             {
                 playing.RemoveAt(i);
                 i--;

@@ -45,8 +45,8 @@ public sealed class World
         Resources = new ResourceLoader();
         Contacts = new ContactTracker();
         Panels = new PanelManager(this);
-        Tweens = new TweenRunner();
-        Sequencers = new SequencerRunner();
+        Tweens = new TweenRunner(this);
+        Sequencers = new SequencerRunner(this);
         Audio = new AudioPlayer(this);
     }
 
@@ -77,6 +77,16 @@ public sealed class World
 
     /// <summary>Set when the game asked to quit; the host closes after the frame.</summary>
     public bool QuitRequested { get; set; }
+
+    /// <summary>
+    /// When set (the desktop host sets it), an exception from a component's update, a routine, a tween, a
+    /// sequencer step or a posted action is written to the log and the frame goes on, as a player expects.
+    /// Unset (tests), it propagates out of <see cref="Tick"/>.
+    /// </summary>
+    public bool ContainErrors { get; set; }
+
+    /// <summary>Logs an error that was contained, with where it happened.</summary>
+    internal void Contain(Exception e, string where) => Log.Error($"[{where}] {e}");
 
     public bool IsPaused { get; private set; }
     public bool HasFocus { get; private set; } = true;
@@ -198,10 +208,24 @@ public sealed class World
             FlushStarts();
             for (var i = 0; i < roots.Count; i++) Walk(roots[i], Phase.Frame);
 
-            while (posted.TryDequeue(out var a)) a();
+            while (posted.TryDequeue(out var a))
+            {
+                try { a(); }
+                catch (Exception e) when (ContainErrors) { Contain(e, "posted action"); }
+            }
 
             for (var i = 0; i < Routines.Count; i++)
-                if (!Routines[i].Step(c.DeltaTime)) { Routines.RemoveAt(i); i--; }
+            {
+                bool more;
+                try { more = Routines[i].Step(c.DeltaTime); }
+                catch (Exception e) when (ContainErrors)
+                {
+                    Contain(e, "routine of " + Routines[i].Owner.GetType().Name);
+                    Routines[i].Stop();
+                    more = false;
+                }
+                if (!more) { Routines.RemoveAt(i); i--; }
+            }
             Sequencers.Advance(c.DeltaTime);
             Tweens.Advance(c.DeltaTime);
 
@@ -215,7 +239,7 @@ public sealed class World
 
     enum Phase { Fixed, Frame, Late }
 
-    static void Walk(Node n, Phase phase)
+    void Walk(Node n, Phase phase)
     {
         if (!n.live) return;
         var comps = n.components;
@@ -223,11 +247,18 @@ public sealed class World
         {
             var comp = comps[i];
             if (!comp.Runnable) continue;
-            switch (phase)
+            try
             {
-                case Phase.Fixed: comp.CallFixedUpdate(); break;
-                case Phase.Frame: comp.CallUpdate(); break;
-                default: comp.CallLateUpdate(); break;
+                switch (phase)
+                {
+                    case Phase.Fixed: comp.CallFixedUpdate(); break;
+                    case Phase.Frame: comp.CallUpdate(); break;
+                    default: comp.CallLateUpdate(); break;
+                }
+            }
+            catch (Exception e) when (ContainErrors)
+            {
+                Contain(e, $"{phase} update of {comp.GetType().Name} on {n.Path}");
             }
             if (!n.live) return;
         }

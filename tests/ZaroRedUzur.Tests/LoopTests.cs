@@ -76,4 +76,30 @@ public class LoopTests
         Setup(0.02);
         Assert.Throws<ArgumentOutOfRangeException>(() => Time.TimeScale = -1);
     }
+
+    sealed class Faulty : Component
+    {
+        protected override void OnUpdate() => throw new InvalidOperationException("boom");
+        protected override void OnPointerClick(PointerEvent e) => throw new InvalidOperationException("click boom");
+    }
+
+    [Fact]
+    public void Contained_errors_are_logged_and_the_frame_goes_on_otherwise_they_propagate()
+    {
+        var (host, c) = Setup(0.02);
+        var bad = host.World.CreateRoot("Bad").Stretch();
+        bad.AddComponent<Faulty>();
+        bad.SetAsFirstSibling(); // updated before the counter
+        Assert.Throws<InvalidOperationException>(() => host.Step());
+
+        host.World.ContainErrors = true;
+        var before = c.FrameSum;
+        host.Step();
+        ActionSequencer.Delay(bad, 0, () => throw new InvalidOperationException("later"));
+        host.ClickAt(new System.Numerics.Vector2(540, 960));
+        Assert.True(c.FrameSum > before);
+        Assert.True(host.World.Log.Contains("boom"));
+        Assert.True(host.World.Log.Contains("click boom"));
+        Assert.True(host.World.Log.Contains("later"));
+    }
 }
