@@ -60,11 +60,25 @@ public sealed class SaveDataSystem : GameSystem
 
     public void RegisterResetModel<T>() where T : Model, ICanReset => resetList.Add(FindModel<T>());
 
+    /// <summary>
+    /// The record is built in full before anything is written, and the store replaces its file in one step,
+    /// so a save is never half-written. A store that cannot be written (a full or read-only disk) is logged
+    /// and the game plays on with the last good save on disk; no <see cref="DataSavedEvent"/> then, and the
+    /// next save tries again.
+    /// </summary>
     public void Save()
     {
         var profile = SaveToProfile();
-        SaveStore.WriteValue(SaveConst.DataVersion, SaveConst.CurrentVersion);
-        SaveStore.WriteValue(SaveConst.Profile, profile);
+        try
+        {
+            SaveStore.WriteValue(SaveConst.DataVersion, SaveConst.CurrentVersion);
+            SaveStore.WriteValue(SaveConst.Profile, profile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Save Profile Error: " + e);
+            return;
+        }
         Publish<DataSavedEvent>();
     }
 

@@ -265,6 +265,42 @@ public class SaveLoadTests
         Assert.Equal(LoadSceneCmd.StoryScene, Scenes.CurrentScene);
     }
 
+    [Fact]
+    public void A_store_that_cannot_be_written_is_logged_and_play_goes_on()
+    {
+        var backend = new FailingBackend();
+        var app = TestGame.Start(backend);
+        app.Dispatch(new SaveCmd());
+        var saves = 0;
+        app.Subscribe<DataSavedEvent>(_ => saves++);
+        backend.full = true;
+
+        app.Dispatch(new SaveCmd());
+
+        Assert.Equal(0, saves);
+        Assert.True(World.Current.Log.Contains("Save Profile Error: "));
+        Assert.Equal(SaveConst.CurrentVersion, SaveStore.ReadValue<string>(SaveConst.DataVersion));
+        backend.full = false;
+        app.Dispatch(new SaveCmd());
+        Assert.Equal(1, saves);
+    }
+
+    private sealed class FailingBackend : IStoreBackend
+    {
+        private readonly MemoryStoreBackend inner = new();
+        public bool full;
+
+        public Dictionary<string, string> Load() => inner.Load();
+
+        public void Save(IReadOnlyDictionary<string, string> entries)
+        {
+            if (full) throw new IOException("No space left on device");
+            inner.Save(entries);
+        }
+
+        public void Wipe() => inner.Wipe();
+    }
+
     private sealed class ProbePanel : Panel
     {
         public const string Name = "ProbeUI";
