@@ -124,5 +124,8 @@ public class CycleTests
         Assert.Equal(1.25f, app.FindModel<ModifierModel>().GeneratorsSpeed[1].multiplierModifiers["rare_item_1"]);
         Assert.Equal(0, generators.GetBoosterProductivity(100));
         Assert.Equal([1], app.FindModel<RareItemModel>().unlockedSet);
+
+        app.Dispatch(new UnlockGeneratorCmd { id = 1, sendEvent = true });
+        Assert.Equal(0.1 * 100 * 1, generators.GetBoosterProductivity(100), 5);
     }
 }
