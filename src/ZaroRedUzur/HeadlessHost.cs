@@ -42,6 +42,21 @@ public sealed class HeadlessHost
         Step(Math.Max(frames, 0));
     }
 
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds (checked before each frame); returns the frames
+    /// stepped. Throws when it still does not hold after <paramref name="maxFrames"/>.
+    /// </summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (var i = 0; i <= maxFrames; i++)
+        {
+            if (condition()) return i;
+            if (i < maxFrames) Step();
+        }
+        throw new TimeoutException($"Condition still false after {maxFrames} frames");
+    }
+
     /// <summary>A node by path or name (see <see cref="World.Find"/>).</summary>
     /// <exception cref="InvalidOperationException">There is no such node.</exception>
     public Node Find(string pathOrName) =>

@@ -102,4 +102,14 @@ public class LoopTests
         Assert.True(host.World.Log.Contains("click boom"));
         Assert.True(host.World.Log.Contains("later"));
     }
+
+    [Fact]
+    public void StepUntil_counts_the_frames_and_gives_up_loudly()
+    {
+        var (host, c) = Setup(0.02);
+        Assert.Equal(0, host.StepUntil(() => true));
+        Assert.Equal(5, host.StepUntil(() => c.Fixed >= 5));
+        Assert.Throws<TimeoutException>(() => host.StepUntil(() => false, 10));
+        Assert.Equal(15, c.Fixed);
+    }
 }
