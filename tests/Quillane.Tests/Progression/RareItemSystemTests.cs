@@ -2,10 +2,13 @@ using Quillane.Commands;
 using Quillane.Events;
 using Quillane.Structs;
 using Quillane.Tests.Fixtures;
+using Quillane.Tests.Persistence;
 using ZaroRedUzur;
 
 namespace Quillane.Tests.Progression;
 
+// The offer draws from the kit world's shared random source, so these run with the other kit world tests.
+[Collection(KitWorldCollection.Name)]
 public class RareItemSystemTests
 {
     // 1, 4 and 5 in every storyline from level 0; 2 only in Blue; 3 from level 3; 6 only in Red.
@@ -59,6 +62,7 @@ public class RareItemSystemTests
     {
         var game = NewGame();
         game.StandAt(3);
+        World.Reset();
         GameRandom.Seed(20261222);
         var leftOut = new Dictionary<int, int> { [1] = 0, [3] = 0, [4] = 0, [5] = 0 };
         const int draws = 4000;
