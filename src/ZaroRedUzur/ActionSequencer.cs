@@ -11,13 +11,28 @@ public sealed class ActionSequencer
     int index;
     float waited;
 
-    ActionSequencer(Node owner) => Owner = owner;
+    readonly Component? ownerComponent;
+
+    ActionSequencer(Node owner, Component? component)
+    {
+        Owner = owner;
+        ownerComponent = component;
+    }
 
     public Node Owner { get; }
     public bool IsRunning { get; private set; }
     public bool IsFinished { get; private set; }
 
-    public static ActionSequencer Create(Node owner) => new(owner ?? throw new ArgumentNullException(nameof(owner)));
+    public static ActionSequencer Create(Node owner) => new(owner ?? throw new ArgumentNullException(nameof(owner)), null);
+
+    /// <summary>Bound to a component: stops when it or its node is destroyed.</summary>
+    public static ActionSequencer Create(Component owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        return new ActionSequencer(owner.Node ?? throw new ArgumentException("component is not on a node", nameof(owner)), owner);
+    }
+
+    public static ActionSequencer Delay(Component owner, float seconds, Action action) => Create(owner).Delay(seconds).Then(action).Start();
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/>, bound to <paramref name="owner"/>.</summary>
     public static ActionSequencer Delay(Node owner, float seconds, Action action) => Create(owner).Delay(seconds).Then(action).Start();
@@ -49,7 +64,7 @@ public sealed class ActionSequencer
         IsFinished = true;
     }
 
-    bool OwnerGone => Owner.IsDestroyed || Owner.IsDestroying;
+    bool OwnerGone => Owner.IsDestroyed || Owner.IsDestroying || ownerComponent is { IsDestroyed: true };
 
     /// <summary>False once done or stopped.</summary>
     internal bool Advance(float dt)

@@ -73,6 +73,19 @@ public class AnimationTests
         Assert.Equal(1, ran);
     }
 
+    [Fact]
+    public void A_sequencer_bound_to_a_component_stops_with_it()
+    {
+        var (host, n) = Setup();
+        var owner = n.AddComponent<Label>();
+        var ran = 0;
+        ActionSequencer.Delay(owner, 0.1f, () => ran++);
+        owner.Destroy();
+        host.Step(20);
+        Assert.Equal(0, ran);
+        Assert.False(n.IsDestroyed);
+    }
+
     [Theory]
     [InlineData(Ease.Linear, 0.5f, 0.5f)]
     [InlineData(Ease.InQuad, 0.5f, 0.25f)]
