@@ -27,7 +27,7 @@ public sealed class HeadlessHost
     public double FrameSeconds { get; set; }
     public SilentAudioBackend Audio => (SilentAudioBackend)World.Audio.Backend;
 
-    /// <summary>Registers nothing; loads a registered scene at once.</summary>
+    /// <summary>Loads a registered scene at once (between frames).</summary>
     public void LoadScene(string name) => World.Scenes.Load(name);
 
     public void Step(int frames = 1)
