@@ -13,13 +13,24 @@ public sealed class WindowTests(XDisplay display) : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-window-").FullName;
 
     [Fact]
-    public void A_click_on_the_placeholder_button_counts_and_closing_quits_cleanly()
+    public void A_click_on_the_placeholder_button_in_a_resized_window_counts_and_closing_quits_cleanly()
     {
         using var host = HostProcess.Start(display.Name, "--data-dir", Path.Combine(dir, "data"));
         host.WaitForLine(">>>>> First frame drawn", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
 
+        // A wider window than the canvas: the canvas is letterboxed and clicks must still land on it.
+        Tool.Run(display.Name, "xdotool", Patience, "windowsize", window, "900", "700");
         var before = Capture(window);
+        for (var tries = 0; before.Width != 900 && tries < 50; tries++)
+        {
+            Thread.Sleep(100);
+            before = Capture(window);
+        }
+
+        Thread.Sleep(300); // a few frames at the new size
+        before = Capture(window);
+        Assert.Equal((900, 700), (before.Width, before.Height));
         var (button, title) = WindowRects(before.Width, before.Height);
         var centreX = (int)(button.X + button.W / 2);
         var centreY = (int)(button.Y + button.H / 2);
