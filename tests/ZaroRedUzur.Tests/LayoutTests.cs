@@ -1,3 +1,4 @@
+using CsCheck;
 using System.Numerics;
 
 namespace ZaroRedUzur.Tests;
@@ -97,5 +98,44 @@ public class GridLayoutTests
         Assert.Equal(new Rect(0, 790, 200, 100), grid.Find("c4")!.WorldRect);
         Assert.Equal(210, layout.ContentHeight);
         Assert.Throws<ArgumentOutOfRangeException>(() => layout.Columns = 0);
+    }
+}
+
+public class LayoutPropertyTests
+{
+    static readonly Gen<Vector2> Unit = Gen.Select(Gen.Float[0f, 1f], Gen.Float[0f, 1f], (x, y) => new Vector2(x, y));
+    static readonly Gen<Vector2> Scale = Gen.Select(Gen.Float[0.1f, 3f], Gen.Float[0.1f, 3f], (x, y) => new Vector2(x, y));
+    static readonly Gen<Vector2> Offset = Gen.Select(Gen.Float[-500f, 500f], Gen.Float[-500f, 500f], (x, y) => new Vector2(x, y));
+
+    static readonly Gen<(Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 scale, Vector2 pos, Vector2 size)> NodeShape =
+        Gen.Select(Unit, Unit, Unit, Scale, Offset, Gen.Select(Gen.Float[1f, 400f], Gen.Float[1f, 400f], (x, y) => new Vector2(x, y)));
+
+    static Node Shape(Node n, (Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 scale, Vector2 pos, Vector2 size) s)
+    {
+        n.AnchorMin = Vector2.Min(s.aMin, s.aMax);
+        n.AnchorMax = Vector2.Max(s.aMin, s.aMax);
+        n.Pivot = s.pivot;
+        n.Scale = s.scale;
+        n.AnchoredPosition = s.pos;
+        n.SizeDelta = s.size;
+        return n;
+    }
+
+    [Fact]
+    public void Setting_a_world_position_reads_back_and_the_pivot_stays_inside_the_rectangle()
+    {
+        new HeadlessHost();
+        Gen.Select(NodeShape, NodeShape, NodeShape, Offset).Sample((outer, inner, leaf, target) =>
+        {
+            var root = Shape(new Node("Root"), outer);
+            var mid = Shape(root.CreateChild("Mid"), inner);
+            var n = Shape(mid.CreateChild("Leaf"), leaf);
+            var p = target + new Vector2(540, 960);
+            n.WorldPosition = p;
+            var back = n.WorldPosition;
+            var r = n.WorldRect;
+            var pivotOnCanvas = new Vector2(r.X + n.Pivot.X * r.Width, r.Y + n.Pivot.Y * r.Height);
+            return Vector2.Distance(back, p) < 0.05f && Vector2.Distance(pivotOnCanvas, p) < 0.05f;
+        }, iter: 2000);
     }
 }
