@@ -13,7 +13,7 @@ public sealed class WindowTests(XDisplay display) : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-window-").FullName;
 
     [Fact]
-    public void A_click_on_the_placeholder_button_in_a_resized_window_counts_and_closing_quits_cleanly()
+    public void A_click_on_the_placeholder_button_in_a_resized_window_counts_and_closing_saves_and_quits()
     {
         using var host = HostProcess.Start(display.Name, "--data-dir", Path.Combine(dir, "data"));
         host.WaitForLine(">>>>> First frame drawn", Patience);
@@ -55,6 +55,10 @@ public sealed class WindowTests(XDisplay display) : IDisposable
         Assert.Contains(host.Lines, l => l.Contains(">>>>> Quit", StringComparison.Ordinal));
         Assert.DoesNotContain(host.Lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(dir, "data", "quillane.log")));
+
+        // The quit hooks ran before the window closed and saved into the data folder.
+        using var save = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, "data", "save.json")));
+        Assert.Equal(1, save.RootElement.GetProperty(ClickCounter.SaveKey).GetInt32());
     }
 
     [Fact]
