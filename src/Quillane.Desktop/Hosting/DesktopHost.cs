@@ -59,6 +59,7 @@ public static class DesktopHost
             return StartupFailed;
         }
 
+        log.Write($"Quillane {world.AppVersion}: data in {options.DataDir}, content from {content.Root}");
         RaylibLog.RouteTo(log.Write);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DesktopWindow.Width, DesktopWindow.Height, DesktopWindow.Title);
