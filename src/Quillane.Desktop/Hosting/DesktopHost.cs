@@ -19,6 +19,8 @@ public static class DesktopHost
 {
     public const string FirstScene = "Loading";
 
+    public const int MinimisedFrameRate = 10;
+
     public const int StartupFailed = 2;
     public const int RunFailed = 1;
 
@@ -138,10 +140,14 @@ public static class DesktopHost
                     break;
                 }
 
-                lifecycle.Observe(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
-                if (world.TargetFrameRate != targetFps)
+                var minimised = Raylib.IsWindowMinimized();
+                lifecycle.Observe(minimised, Raylib.IsWindowFocused());
+
+                // Nothing is seen while minimised: tick slowly, just enough to notice the window coming back.
+                var wantedFps = minimised ? MinimisedFrameRate : world.TargetFrameRate;
+                if (wantedFps != targetFps)
                 {
-                    targetFps = world.TargetFrameRate;
+                    targetFps = wantedFps;
                     Raylib.SetTargetFPS(targetFps);
                 }
 
@@ -154,7 +160,7 @@ public static class DesktopHost
                 audio.Update();
 
                 Raylib.BeginDrawing();
-                if (!Raylib.IsWindowMinimized())
+                if (!minimised)
                 {
                     renderer.Draw(world, transform);
                 }
