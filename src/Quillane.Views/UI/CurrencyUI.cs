@@ -1,0 +1,33 @@
+using Quillane.Architectures;
+using Quillane.Misc;
+using Quillane.Models;
+using ZaroRedUzur;
+
+namespace Quillane.Views.UI;
+
+/// <summary>The bits counter: the balance and the bits per second, kept current for as long as the view exists.</summary>
+public class CurrencyUI : Component
+{
+    public Label? bitsText;
+    public Label? productivityText;
+
+    private CurrencyModel? currencyModel;
+    private ProductivityModel? productivityModel;
+
+    protected override void OnStart()
+    {
+        var app = GameApp.Instance;
+        currencyModel = app.FindModel<CurrencyModel>();
+        productivityModel = app.FindModel<ProductivityModel>();
+        currencyModel.Bits.WatchNow(_ => UpdateView()).CancelOnDestroy(Node);
+        productivityModel.Productivity.WatchNow(_ => UpdateView()).CancelOnDestroy(Node);
+    }
+
+    public void UpdateView()
+    {
+        if (currencyModel is null || productivityModel is null) return;
+        if (bitsText is not null) bitsText.Text = Utils.DoubleToString(currencyModel.Bits.Value, true, "G4");
+        if (productivityText is not null)
+            productivityText.Text = Utils.DoubleToString(productivityModel.Productivity.Value, false, "G3") + " bits/s";
+    }
+}

@@ -1,0 +1,44 @@
+using Quillane.Consts;
+using ZaroRedUzur;
+
+namespace Quillane.Views.UI;
+
+/// <summary>
+/// Base of the popups: a window over a dimmed backdrop, each with its own animator. Opening plays "Open" on
+/// both; <see cref="Close"/> plays "Close" and dismisses the panel once the close clip has had its time.
+/// Overrides of <see cref="OnPanelOpened"/> call base.
+/// </summary>
+public abstract class PopupUIPanel : Panel
+{
+    public const string OPEN = "Open";
+    public const string CLOSE = "Close";
+    public const float ANIMATOION_DELAY = 0.1f;
+
+    public Animator? windowAnimator;
+    public Animator? backgroundAnimator;
+
+    private ActionSequencer? closing;
+
+    /// <summary>True from <see cref="Close"/> until the panel is gone.</summary>
+    public bool IsClosing => closing is not null;
+
+    public override void OnPanelOpened(PanelData? data)
+    {
+        // Opened again while its close clip plays: it stays.
+        closing?.Stop();
+        closing = null;
+        windowAnimator?.SetTrigger(OPEN);
+        backgroundAnimator?.SetTrigger(OPEN);
+        AudioService.PlaySound(AudioAssets.Sound.PopupOpen);
+    }
+
+    /// <summary>Plays the close clip, then dismisses the panel after <see cref="ANIMATOION_DELAY"/>. A second call while closing does nothing.</summary>
+    public virtual void Close()
+    {
+        if (closing is not null || !IsOpen) return;
+        windowAnimator?.SetTrigger(CLOSE);
+        backgroundAnimator?.SetTrigger(CLOSE);
+        AudioService.PlaySound(AudioAssets.Sound.PopupClose);
+        closing = ActionSequencer.Delay(this, ANIMATOION_DELAY, Dismiss);
+    }
+}

@@ -1,0 +1,39 @@
+using Quillane.Consts;
+using ZaroRedUzur;
+
+namespace Quillane.Views.UI;
+
+/// <summary>
+/// Base of the sheets that slide in over the main screen. The panel's own animator (on its root node) plays
+/// "Open" when the sheet opens and "Close" before it is dismissed. Overrides of <see cref="OnPanelOpened"/> call base.
+/// </summary>
+public abstract class SlideUIPanel : Panel
+{
+    public const string OPEN = "Open";
+    public const string CLOSE = "Close";
+    public const float ANIMATOION_DELAY = 0.1f;
+
+    public Animator? slideAnimator;
+
+    private ActionSequencer? closing;
+
+    public bool IsClosing => closing is not null;
+
+    public override void OnPanelOpened(PanelData? data)
+    {
+        closing?.Stop();
+        closing = null;
+        slideAnimator = Node.GetComponent<Animator>();
+        slideAnimator?.SetTrigger(OPEN);
+        AudioService.PlaySound(AudioAssets.Sound.SlideIn);
+    }
+
+    /// <summary>Plays the slide-out, then dismisses the sheet after <see cref="ANIMATOION_DELAY"/>. A second call while closing does nothing.</summary>
+    public virtual void Close()
+    {
+        if (closing is not null || !IsOpen) return;
+        slideAnimator?.SetTrigger(CLOSE);
+        AudioService.PlaySound(AudioAssets.Sound.SlideOut);
+        closing = ActionSequencer.Delay(this, ANIMATOION_DELAY, Dismiss);
+    }
+}

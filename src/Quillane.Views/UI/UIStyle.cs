@@ -1,0 +1,81 @@
+using System.Numerics;
+using Quillane.Structs;
+using ZaroRedUzur;
+
+namespace Quillane.Views.UI;
+
+/// <summary>
+/// The game's look in one place: colours, type sizes, metrics and the frame sprites. Dark navy ground, neon
+/// cyan/teal for the neutral storyline, electric blue and red/magenta for the two storylines, gold for bits,
+/// purchases and rewards. Every screen builds with these so the pages and popups read as one game.
+/// </summary>
+public static class UIStyle
+{
+    // ---- colours -------------------------------------------------------------------------------------------
+    public static readonly Rgba Background = Rgba.FromHex("#070b1a");
+    public static readonly Rgba Surface = Rgba.FromHex("#0f1733");
+    public static readonly Rgba SurfaceRaised = Rgba.FromHex("#16204a");
+    public static readonly Rgba Edge = Rgba.FromHex("#1f6f86");
+    /// <summary>The modal backdrop behind popups.</summary>
+    public static readonly Rgba Dim = new(0.01f, 0.02f, 0.06f, 0.72f);
+
+    public static readonly Rgba Cyan = Rgba.FromHex("#3ee8ff");
+    public static readonly Rgba Teal = Rgba.FromHex("#1fc9b5");
+    public static readonly Rgba Blue = Rgba.FromHex("#5c96ff");
+    public static readonly Rgba Red = Rgba.FromHex("#ff5a8c");
+    public static readonly Rgba Gold = Rgba.FromHex("#ffd24a");
+    public static readonly Rgba Green = Rgba.FromHex("#4ee08a");
+    public static readonly Rgba Violet = Rgba.FromHex("#b07cff");
+
+    public static readonly Rgba Text = Rgba.FromHex("#e9f6ff");
+    public static readonly Rgba TextMuted = Rgba.FromHex("#8fa6c8");
+    public static readonly Rgba TextDisabled = Rgba.FromHex("#5a6680");
+    /// <summary>Text on the gold button face.</summary>
+    public static readonly Rgba TextOnGold = Rgba.FromHex("#1a1300");
+
+    /// <summary>The accent of a storyline: cyan for Main, blue, red.</summary>
+    public static Rgba Accent(Storylines storyline) => storyline switch
+    {
+        Storylines.Blue => Blue,
+        Storylines.Red => Red,
+        _ => Cyan,
+    };
+
+    // ---- type sizes (canvas units) -------------------------------------------------------------------------
+    public const float FontHuge = 96f;
+    public const float FontTitle = 64f;
+    public const float FontHeading = 52f;
+    public const float FontBody = 40f;
+    public const float FontSmall = 32f;
+    public const float FontCaption = 26f;
+
+    // ---- metrics -------------------------------------------------------------------------------------------
+    public const float Padding = 40f;
+    public const float Spacing = 24f;
+    public const float CardHeight = 240f;
+    public static readonly Vector2 ButtonSize = new(360, 120);
+    public static readonly Vector2 SmallButtonSize = new(300, 100);
+    public static readonly Vector2 IconSize = new(128, 128);
+    public static readonly Vector2 CloseButtonSize = new(110, 110);
+    /// <summary>The popup window as drawn by its frame (900 x 1100).</summary>
+    public static readonly Vector2 PopupSize = new(900, 1100);
+    public const float HeaderHeight = 180f;
+
+    // ---- sprites -------------------------------------------------------------------------------------------
+    public const string CardFrame = "ui/card";
+    public const string PopupFrame = "ui/popup";
+    public const string ButtonFace = "ui/button";
+    public const string ButtonDisabledFace = "ui/button_disabled";
+    public const string ButtonAdFace = "ui/button_ad";
+    public const string ProgressTrack = "ui/progress_back";
+    public const string ProgressBar = "ui/progress_fill";
+    public const string ToastFrame = "ui/toast";
+    public const string TabBarFrame = "ui/tab_bar";
+    public const string CloseIcon = "ui/close";
+    public const string Backdrop = "ui/backdrop";
+    public const string Placeholder = "ui/placeholder";
+
+    // ---- motion --------------------------------------------------------------------------------------------
+    /// <summary>How long a sheet takes to slide in; it slides out in the panels' 0.1 s closing delay.</summary>
+    public const float SlideInSeconds = 0.24f;
+}
