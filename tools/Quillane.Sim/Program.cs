@@ -1,0 +1,4 @@
+using System.CommandLine;
+using Quillane.Sim;
+
+return SimCommandLine.Build().Parse(args).Invoke();

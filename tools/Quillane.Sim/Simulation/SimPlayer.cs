@@ -1,0 +1,195 @@
+using Quillane.Architectures;
+using Quillane.Commands;
+using Quillane.Generators;
+using Quillane.Misc;
+using Quillane.Models;
+using Quillane.ScriptObjects;
+using Quillane.Systems;
+using Quillane.Tasks;
+using Quillane.Upgrades;
+using TaskStatus = Quillane.Tasks.TaskStatus;
+
+namespace Quillane.Sim.Simulation;
+
+/// <summary>
+/// A plain, greedy player. At every look at the shop it prices each thing it could buy — one more unit of an
+/// unlocked generator, or an available upgrade — by the time until it can pay for it plus the time the purchase
+/// takes to pay for itself, and buys the best one while it can afford it. Things a started task asks for are
+/// favoured, as a player following the task list would. It never watches ads, so ad upgrades are left alone.
+/// Everything goes through the same commands the cards send.
+/// </summary>
+internal sealed class SimPlayer
+{
+    // A task's own goal is weighed as if it paid back this much faster than its output alone says.
+    private const double TaskFavour = 4;
+
+    // A new generator opens more than its first unit's output: its tiers and the next unlock.
+    private const double UnlockFavour = 3;
+
+    // Upgrades that earn nothing while playing (the offline levels) are bought once they cost this share of the balance.
+    private const double IdleShare = 0.02;
+
+    // Purchases made in one look at most; the rest waits for the next look.
+    private const int MaxPurchases = 64;
+
+    private readonly GameApp app;
+    private readonly CurrencyModel currency;
+    private readonly GeneratorModel generators;
+    private readonly UpgradeSystem upgradeSystem;
+    private readonly TaskSystem taskSystem;
+    private readonly TaskModel taskModel;
+    private readonly TapModel tap;
+    private readonly ModifierModel modifiers;
+    private readonly HashSet<int> wantedGenerators = new();
+    private readonly HashSet<int> wantedUpgrades = new();
+
+    public SimPlayer(GameApp app)
+    {
+        this.app = app;
+        currency = app.FindModel<CurrencyModel>();
+        generators = app.FindModel<GeneratorModel>();
+        upgradeSystem = app.FindSystem<UpgradeSystem>();
+        taskSystem = app.FindSystem<TaskSystem>();
+        taskModel = app.FindModel<TaskModel>();
+        tap = app.FindModel<TapModel>();
+        modifiers = app.FindModel<ModifierModel>();
+    }
+
+    /// <summary>Looks at the shop once and buys what is worth it. Returns the number of purchases.</summary>
+    public int Shop(double tapsPerSecond)
+    {
+        CollectTaskGoals();
+        var bought = 0;
+        while (bought < MaxPurchases && TryBuyBest(tapsPerSecond))
+            bought++;
+        return bought;
+    }
+
+    private void CollectTaskGoals()
+    {
+        wantedGenerators.Clear();
+        wantedUpgrades.Clear();
+        foreach (var task in taskModel.taskDict.Values)
+        {
+            if (task.GetStatus() != TaskStatus.Started) continue;
+            if (task.Info.taskType == TaskType.BuyBitGenerators && task.Info.requiredGenerator is { } g)
+                wantedGenerators.Add(g.id);
+            else if (task.Info.taskType == TaskType.UnlockUpgrade && task.Info.requiredUpgrade is { } u)
+                wantedUpgrades.Add(u.id);
+        }
+    }
+
+    private bool TryBuyBest(double tapsPerSecond)
+    {
+        var bits = currency.Bits.Value;
+        var baseOutput = generators.GetProductivity();
+        var income = baseOutput + generators.GetBoosterProductivity(baseOutput) + tapsPerSecond * tap.production;
+
+        double bestScore = double.PositiveInfinity;
+        double bestCost = 0;
+        Generator? bestGenerator = null;
+        Upgrade? bestUpgrade = null;
+
+        foreach (var g in generators.Generators)
+        {
+            if (g.count <= 0) continue;
+            var cost = g.GetCostOf(1);
+            var gain = g.singleProduction / g.workTime;
+            if (g.Booster is { } booster) gain += booster.productionBoosterRate * baseOutput;
+            if (wantedGenerators.Contains(g.GetID())) gain *= TaskFavour;
+            var score = Score(cost, gain, bits, income);
+            if (score < bestScore)
+            {
+                (bestScore, bestCost, bestGenerator, bestUpgrade) = (score, cost, g, null);
+            }
+        }
+
+        foreach (var u in upgradeSystem.GetSortedVisibleUpgrades())
+        {
+            if (u.IsUnlocked || u.IsUnlockByAd) continue;
+            var gain = Gain(u, tapsPerSecond, baseOutput);
+            if (gain <= 0)
+            {
+                // Worth having, but not for its output: buy it when it has become cheap.
+                if (u.Cost <= bits * IdleShare && !wantedUpgrades.Contains(u.GetID()))
+                {
+                    app.Dispatch(new UnlockUpgradeCmd { id = u.GetID() });
+                    return true;
+                }
+                if (!wantedUpgrades.Contains(u.GetID())) continue;
+                gain = income;
+            }
+            if (wantedUpgrades.Contains(u.GetID())) gain *= TaskFavour;
+            var score = Score(u.Cost, gain, bits, income);
+            if (score < bestScore)
+            {
+                (bestScore, bestCost, bestGenerator, bestUpgrade) = (score, u.Cost, null, u);
+            }
+        }
+
+        if (bestScore == double.PositiveInfinity || bestCost > bits)
+            return false; // save up for the best one
+        if (bestGenerator is not null)
+            app.Dispatch(new BuyGeneratorCmd { id = bestGenerator.GetID(), amount = 1 });
+        else if (bestUpgrade is not null)
+            app.Dispatch(new UnlockUpgradeCmd { id = bestUpgrade.GetID() });
+        return true;
+    }
+
+    /// <summary>Seconds until the price is saved up plus seconds until the purchase has paid for itself.</summary>
+    private static double Score(double cost, double gain, double bits, double income)
+    {
+        if (!(gain > 0)) return double.PositiveInfinity;
+        var wait = cost <= bits ? 0 : income > 0 ? (cost - bits) / income : double.PositiveInfinity;
+        return wait + cost / gain;
+    }
+
+    /// <summary>Extra bits per second the upgrade would bring right now (0 when it brings none while playing).</summary>
+    private double Gain(Upgrade u, double tapsPerSecond, double baseOutput)
+    {
+        var info = u.Info;
+        Generator? target = null;
+        if (info.targetGeneratorType is { } t) generators.TryGetGenerator(t.id, out target);
+        switch (info.upgradeType)
+        {
+            case UpgradeType.UnlockGenerator:
+                return target is null || target.count > 0 ? 0 : target.singleProduction / target.workTime * UnlockFavour;
+            case UpgradeType.GeneratorSpeedModifier:
+            case UpgradeType.GeneratorProductionModifier:
+                if (target is null) return 0;
+                return info.modifierType switch
+                {
+                    ModifierType.Multiplier => target.GetProductivity() * (info.modifierValue - 1),
+                    ModifierType.Additive when info.upgradeType == UpgradeType.GeneratorProductionModifier =>
+                        target.count * info.modifierValue / target.workTime,
+                    ModifierType.Additive => target.GetProductivity() * info.modifierValue /
+                                             Math.Max(target.workTime - info.modifierValue, 1e-3),
+                    _ => 0,
+                };
+            case UpgradeType.TapProductionModifier:
+            {
+                var tapBase = modifiers.TapProduction.DoModify(1);
+                return info.modifierType switch
+                {
+                    ModifierType.Multiplier => tapsPerSecond * tapBase * (info.modifierValue - 1),
+                    ModifierType.Additive => tapsPerSecond * info.modifierValue * modifiers.TapProduction.GetMultiplyValue(),
+                    _ => 0,
+                };
+            }
+            case UpgradeType.TapRateModifier:
+                return info.modifierType == ModifierType.Additive
+                    ? tapsPerSecond * info.modifierValue * (baseOutput + generators.GetBoosterProductivity(baseOutput))
+                    : 0;
+            case UpgradeType.GeneratorAssistant:
+            {
+                if (target is null || info.generatorAssistant?.targetGeneratorType is not { } a) return 0;
+                if (!generators.TryGetGenerator(a.id, out var assisting) || info.generatorAssistant.baseCount <= 0) return 0;
+                var steps = assisting.count / info.generatorAssistant.baseCount;
+                var rate = target.GetAssistantBuffRate();
+                return target.GetProductivity() * steps * info.generatorAssistant.buffRate / (1 + rate);
+            }
+            default:
+                return 0;
+        }
+    }
+}
