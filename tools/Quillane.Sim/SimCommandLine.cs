@@ -27,11 +27,12 @@ public static class SimCommandLine
         var csv = new Option<string?>("--csv") { Description = "Write the samples of every run to this CSV file" };
         var png = new Option<string?>("--png") { Description = "Write a chart of the bits over time to this PNG file" };
         var content = new Option<string?>("--content") { Description = "Content folder to play (default: the game's)" };
+        var verbose = new Option<bool>("--verbose") { Description = "Name the task that finished each level last" };
         var check = new Option<bool>("--check") { Description = "Exit with 1 when a target is missed" };
 
         var root = new RootCommand("Plays Quillane headless with the real rules and tables and reports how long each level takes.")
         {
-            storyline, taps, idleAfter, noIdle, hours, keepPlaying, seed, csv, png, content, check,
+            storyline, taps, idleAfter, noIdle, hours, keepPlaying, seed, csv, png, content, check, verbose,
         };
         root.SetAction(parse =>
         {
@@ -64,6 +65,9 @@ public static class SimCommandLine
                 Console.WriteLine($"{ResultTable.Title(run)}: {(misses.Count == 0 ? "all targets met" : string.Join("; ", misses))}" +
                                   $" (rare items {string.Join(", ", run.RareItems)}; {run.Steps.ToString("N0", CultureInfo.InvariantCulture)} steps)");
                 missed |= misses.Count > 0;
+                if (parse.GetValue(verbose))
+                    foreach (var (lvl, pacer) in run.PacingTasks)
+                        Console.WriteLine($"  level {lvl} paced by task {pacer}");
             }
             if (parse.GetValue(csv) is { } csvPath)
             {

@@ -74,8 +74,17 @@ SPEED_TIERS = [(1.5, 10, 2), (2.0, 40, 4)]
 PRODUCTION_TIERS = [(2.0, 5, 1), (2.0, 25, 3), (3.0, 50, 5)]
 
 # --- Tasks: the bits each level asks for ------------------------------------------------------------------
-# Final "produce" target of each level 0..5 and of the repeating top level (6).
-LEVEL_BITS = {0: 6e3, 1: 2e5, 2: 6e6, 3: 2e8, 4: 7e9, 5: 2.5e11, 6: 1e13}
+# Final "produce" target of each Main level 0..2, of each lane's levels 3..5, and of the repeating top level (6).
+LEVEL_BITS = {0: 2.2e4, 1: 5e5, 2: 2e7, 6: 1e13}
+LANE_BITS = {"Blue": {3: 8e8, 4: 3e10, 5: 1.2e12}, "Red": {3: 8e8, 4: 3e10, 5: 1.2e12}}
+
+# A quick way to try other targets: LEVEL_BITS="0:1.5e4,B3:5e8,R4:2e10" python3 make_tables.py
+for _pair in filter(None, os.environ.get("LEVEL_BITS", "").split(",")):
+    _k, _v = _pair.split(":")
+    if _k[0] in "BR":
+        LANE_BITS["Blue" if _k[0] == "B" else "Red"][int(_k[1:])] = float(_v)
+    else:
+        LEVEL_BITS[int(_k)] = float(_v)
 
 # Evolution buff: production multiplier per level reached.
 EVOLUTION = 1.6
@@ -315,7 +324,7 @@ def tasks():
                      upgrade=lane_up + low, deps=[b + 1]),
                 task(b + 4, "%s %d" % (names[lvl - 3], 4), "BuyBitGenerators", lvl, [line], 10, gen=top,
                      deps=[b + 2]),
-                task(b + 5, "%s %d" % (names[lvl - 3], 5), "GenerateBits", lvl, [line], LEVEL_BITS[lvl]),
+                task(b + 5, "%s %d" % (names[lvl - 3], 5), "GenerateBits", lvl, [line], LANE_BITS[line][lvl]),
             ]
     # Level 6 and every level after it.
     rows += [

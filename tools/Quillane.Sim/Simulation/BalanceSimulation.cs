@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Quillane.Architectures;
 using Quillane.Commands;
+using Quillane.Events;
+using Quillane.Sim.Output;
 using Quillane.Misc;
 using Quillane.Misc.Tables;
 using Quillane.Models;
@@ -52,6 +54,12 @@ public static class BalanceSimulation
         var tasks = app.FindSystem<TaskSystem>();
         var buffs = app.FindSystem<BuffSystem>();
         var player = new SimPlayer(app);
+        var taskModel = app.FindModel<TaskModel>();
+        app.Subscribe<TaskCompletedEvent>(e =>
+        {
+            if (taskModel.TryGetTask(e.id, out var t))
+                result.PacingTasks[level.level] = $"{t.Info.id} {t.Info.GetDescription()} ({ResultTable.Clock(now)})";
+        });
         var walker = new StoryWalker(app, book, options.Storyline);
 
         result.Levels.Add(new LevelReached(level.level, 0));

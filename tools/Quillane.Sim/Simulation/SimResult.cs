@@ -21,6 +21,9 @@ public sealed class SimResult
 
     public List<Sample> Samples { get; } = new();
 
+    /// <summary>Per level, the task completed last: the one that set the pace of that level.</summary>
+    public Dictionary<int, string> PacingTasks { get; } = new();
+
     public double SimulatedSeconds { get; set; }
     public long Steps { get; set; }
     public TimeSpan WallTime { get; set; }
