@@ -41,4 +41,16 @@ public abstract class PopupUIPanel : Panel
         AudioService.PlaySound(AudioAssets.Sound.PopupClose);
         closing = ActionSequencer.Delay(this, ANIMATOION_DELAY, Dismiss);
     }
+
+    /// <summary>The key that backs out of the panel drawn on top (Escape on the desktop).</summary>
+    public const string BACK_KEY = "Escape";
+
+    // Only the panel drawn on top answers the key, so one press backs out of one panel.
+    protected override void OnUpdate()
+    {
+        if (IsOpen && !IsClosing && Input.WasKeyPressed(BACK_KEY) && ReferenceEquals(PanelService.Top(), this)) OnBackPressed();
+    }
+
+    /// <summary>What the back key does; closing by default. A popup whose closing must settle something overrides it.</summary>
+    protected virtual void OnBackPressed() => Close();
 }

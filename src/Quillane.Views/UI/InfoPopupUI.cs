@@ -1,0 +1,53 @@
+using Quillane.Panels;
+using ZaroRedUzur;
+
+namespace Quillane.Views.UI;
+
+/// <summary>
+/// A picture, a message and one button. The button runs <c>onConfirm</c> and closes the popup; <c>onClose</c>
+/// runs once it is closed (so with both, <c>onConfirm</c> comes first and <c>onClose</c> when the popup is gone).
+/// </summary>
+public class InfoPopupUI : PopupUIPanel
+{
+    public const string Name = PanelNames.InfoPopupUI;
+
+    public Image? InfoIcon;
+    public Label? InfoContent;
+    public Label? ButtonText;
+
+    public Action? onCloseAction;
+    public Action? onConfirmAction;
+
+    public InfoPopupUIData Data { get; private set; } = new();
+
+    /// <summary>The record this panel type reads: one of its own type, or a fresh default one.</summary>
+    protected virtual InfoPopupUIData ReadData(PanelData? data) => data as InfoPopupUIData ?? new InfoPopupUIData();
+
+    public override void OnPanelCreated(PanelData? data)
+    {
+        Data = ReadData(data);
+        if (InfoIcon is not null)
+        {
+            if (Data.icon is not null) InfoIcon.Sprite = Data.icon;
+            else InfoIcon.Node.SetActive(false);
+        }
+        if (InfoContent is not null)
+        {
+            if (Data.content is not null) InfoContent.Text = Data.content;
+            else InfoContent.Node.SetActive(false);
+        }
+        if (!string.IsNullOrEmpty(Data.buttonText) && ButtonText is not null) ButtonText.Text = Data.buttonText;
+        if (Data.onClose is not null) onCloseAction = Data.onClose;
+        if (Data.onConfirm is not null) onConfirmAction = Data.onConfirm;
+    }
+
+    /// <summary>The popup's button: <c>onConfirm</c>, then close.</summary>
+    public void Confirm()
+    {
+        if (IsClosing) return;
+        onConfirmAction?.Invoke();
+        Close();
+    }
+
+    public override void OnPanelClosed() => onCloseAction?.Invoke();
+}

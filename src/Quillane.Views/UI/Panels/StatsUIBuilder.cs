@@ -1,0 +1,58 @@
+using System.Numerics;
+using ZaroRedUzur;
+
+namespace Quillane.Views.UI.Panels;
+
+/// <summary>The statistics sheet's template: eleven rows of a name and its figure, under the sheet's header.</summary>
+public static class StatsUIBuilder
+{
+    public const float RowHeight = 116f;
+
+    public static Node Build()
+    {
+        var s = UIFactory.Sheet<StatsUI>(StatsUI.Name, "Statistics");
+        s.Panel.CloseButton = s.CloseButton;
+        var headerIcon = UIFactory.Icon(s.Header, "Icon", "ui/stats", new Vector2(96, 96));
+        headerIcon.Node.Place(new Vector2(0, 0.5f), new Vector2(UIStyle.Padding + 48, 0), new Vector2(96, 96));
+
+        var stats = s.Body.AddComponent<StatsViewController>();
+        var y = 0f;
+        Label Row(string name, string title, Rgba valueColor)
+        {
+            var row = s.Body.CreateChild(name);
+            row.AnchorMin = new Vector2(0, 1);
+            row.AnchorMax = new Vector2(1, 1);
+            row.Pivot = new Vector2(0.5f, 1);
+            row.SizeDelta = new Vector2(0, RowHeight - 12);
+            row.AnchoredPosition = new Vector2(0, -y);
+            y += RowHeight;
+            UIFactory.Fill(row, "Back", UIStyle.Surface.WithAlpha(0.85f), 20);
+            var accent = row.CreateChild("Accent");
+            accent.AnchorMin = Vector2.Zero;
+            accent.AnchorMax = new Vector2(0, 1);
+            accent.Pivot = new Vector2(0, 0.5f);
+            accent.SizeDelta = new Vector2(8, -24);
+            accent.AnchoredPosition = new Vector2(14, 0);
+            accent.AddComponent<Image>().Color = UIStyle.Teal;
+            var titleLabel = UIFactory.Label(row, "Title", title, UIStyle.FontSmall, UIStyle.TextMuted, TextAlign.Left);
+            titleLabel.Node.SizeDelta = new Vector2(-80, 0);
+            titleLabel.Node.AnchoredPosition = new Vector2(10, 0);
+            var value = UIFactory.Label(row, "Value", "-", UIStyle.FontBody, valueColor, TextAlign.Right, bold: true);
+            value.Node.SizeDelta = new Vector2(-64, 0);
+            return value;
+        }
+
+        stats.bitsInStorageText = Row("BitsInStorage", "Bits in storage", UIStyle.Gold);
+        stats.bitsInLevelText = Row("BitsInLevel", "Bits made this level", UIStyle.Gold);
+        stats.bitsPerSecondText = Row("BitsPerSecond", "Bits per second", UIStyle.Gold);
+        stats.bitsPerTapText = Row("BitsPerTap", "Bits per tap", UIStyle.Gold);
+        stats.generatorsOwnedText = Row("GeneratorsOwned", "Generators owned", UIStyle.Cyan);
+        stats.offlineGainsRateText = Row("OfflineGainsRate", "Offline earnings rate", UIStyle.Cyan);
+        stats.maxOfflineTimeText = Row("MaxOfflineTime", "Longest offline earning", UIStyle.Cyan);
+        stats.evolutionBuffText = Row("EvolutionBuff", "Evolution bonus", UIStyle.Violet);
+        stats.totalPlaytimeText = Row("TotalPlaytime", "Total play time", UIStyle.Text);
+        stats.currentLevelPlaytimeText = Row("CurrentLevelPlaytime", "Play time this level", UIStyle.Text);
+        stats.totalOfflineTimeText = Row("TotalOfflineTime", "Total time away", UIStyle.Text);
+        return s.Root;
+    }
+}
