@@ -1,5 +1,6 @@
 using System.Xml.Linq;
 using Quillane.Consts;
+using Quillane.Misc;
 using Quillane.Misc.Tables;
 using Quillane.ScriptObjects;
 using Quillane.Structs;
@@ -78,6 +79,34 @@ public class StoryContentTests
             .Select(s => s.storySet)
             .ToHashSet();
         Assert.DoesNotContain(RealBook.Value.sets, s => !shown.Contains(s.storySet));
+    }
+
+    [Theory]
+    [InlineData(Storylines.Blue)]
+    [InlineData(Storylines.Red)]
+    public void EveryPickerPageHasSomethingToOffer(Storylines storyline)
+    {
+        // A picker page is left only by picking; with nothing to offer the player would be stuck on it.
+        var items = AssetsUtil.GetArray<RareItemInfoSO>();
+        var visits = PlayThrough(RealBook.Value, storyline, out _);
+        var picked = 0;
+        var line = Storylines.Main;
+        for (var level = 0; level < visits.Count; level++)
+        {
+            foreach (var set in visits[level])
+            {
+                foreach (var page in set.pages.Where(p => p.kind == StoryPageKind.RareItemPicker))
+                {
+                    picked++;
+                    var fitting = items.Count(i => i.minCycleLevel <= level && i.inStorylines.Contains(line));
+                    // The items won at the earlier pickers may all be among the fitting ones.
+                    Assert.True(fitting >= picked,
+                        $"{set.storySet} (level {level}, {line}): picker number {picked} but only {fitting} rare items fit");
+                }
+                if (set.isStorylineChoice)
+                    line = storyline;
+            }
+        }
     }
 
     [Fact]
