@@ -1,0 +1,130 @@
+using System.Numerics;
+using Quillane.Views.Animation.Flyable;
+using Quillane.Views.Tap;
+using Quillane.Views.UI;
+using ZaroRedUzur;
+
+namespace Quillane.Views.Animation;
+
+/// <summary>
+/// Builds the effects of the main screen and their templates. Templates are returned detached (or hidden
+/// inside the template that uses them), so copying a spawner copies its icons too.
+/// </summary>
+public static class EffectsFactory
+{
+    public static readonly Vector2 IconSize = new(72, 72);
+    public static readonly Vector2 OuterIconSize = new(48, 48);
+    public const float SparkSize = 120f;
+
+    /// <summary>
+    /// A detached burst template: hidden children "FlyIcon" (a bit in cyan or gold), "FlyIconOuter" (smaller,
+    /// springs further) and "FlyText" (gold rising amount).
+    /// </summary>
+    public static FlyIconSpawner SpawnerTemplate()
+    {
+        var root = new Node("FlyIconSpawner").Place(UIFactory.Center, Vector2.Zero, new Vector2(10, 10));
+        var spawner = root.AddComponent<FlyIconSpawner>();
+        spawner.flyIconTemplate = Icon(root, "FlyIcon", IconSize, 160f);
+        spawner.flyIconOuterTemplate = Icon(root, "FlyIconOuter", OuterIconSize, 300f);
+
+        var textNode = root.CreateChild("FlyText").Place(UIFactory.Center, Vector2.Zero, new Vector2(600, 90));
+        textNode.SetActive(false);
+        var flyText = textNode.AddComponent<FlyText>();
+        flyText.contentText = UIFactory.Label(textNode, "Text", "", UIStyle.FontHeading, UIStyle.Gold, bold: true);
+        spawner.flyTextTemplate = flyText;
+        return spawner;
+    }
+
+    static FlyIcon Icon(Node parent, string name, Vector2 size, float offsetR)
+    {
+        var node = parent.CreateChild(name).Place(UIFactory.Center, Vector2.Zero, size);
+        node.SetActive(false);
+        var icon = node.AddComponent<FlyIcon>();
+        icon.offsetR = offsetR;
+        var set = node.CreateChild("IconSet").Stretch();
+        Picture(set, "Cyan", Rgba.White);
+        Picture(set, "Gold", UIStyle.Gold);
+        icon.iconSet = set;
+        return icon;
+    }
+
+    static void Picture(Node set, string name, Rgba tint)
+    {
+        var img = set.CreateChild(name).Stretch().AddComponent<Image>();
+        img.Sprite = "ui/bit";
+        img.Color = tint;
+        img.PreserveAspect = true;
+    }
+
+    /// <summary>Makes <paramref name="node"/> a receiver of flying icons, with a bounce animation if it has none.</summary>
+    public static FlyIconReceiver Receiver(Node node)
+    {
+        var animator = node.GetComponent<Animator>() ?? node.AddComponent<Animator>();
+        var receiver = node.GetComponent<FlyIconReceiver>() ?? node.AddComponent<FlyIconReceiver>();
+        receiver.animator = animator;
+        return receiver;
+    }
+
+    /// <summary>
+    /// Adds the tapping monitor as a child "TappingMonitor" of <paramref name="parent"/>: bursts fly to
+    /// <paramref name="target"/> and are placed under <paramref name="effectsLayer"/> (drawn above the page).
+    /// </summary>
+    public static TappingMonitor AddTappingMonitor(Node parent, FlyIconReceiver target, Node effectsLayer)
+    {
+        var node = parent.CreateChild("TappingMonitor").Place(UIFactory.Center, Vector2.Zero, Vector2.Zero);
+        var monitor = node.AddComponent<TappingMonitor>();
+        var template = SpawnerTemplate();
+        template.Node.SetActive(false);
+        node.Add(template.Node);
+        monitor.flyIconSpawner = template;
+        monitor.flyIconTarget = target;
+        monitor.canvasTransform = effectsLayer;
+        return monitor;
+    }
+
+    /// <summary>Sparks at the given positions (anchored to the centre of <paramref name="parent"/>), under a child "Sparks".</summary>
+    public static SparksAnimationController AddSparks(Node parent, IReadOnlyList<Vector2> positions)
+    {
+        var node = parent.CreateChild("Sparks").Stretch();
+        var controller = node.AddComponent<SparksAnimationController>();
+        for (var i = 0; i < positions.Count; i++)
+        {
+            var spark = node.CreateChild("Spark" + i).Place(UIFactory.Center, positions[i], new Vector2(SparkSize));
+            var img = spark.AddComponent<Image>();
+            img.Sprite = "ui/spark";
+            img.PreserveAspect = true;
+            spark.Alpha = 0f; // shows only while its "Move" clip plays
+            controller.sparkAnimatorList.Add(spark.AddComponent<Animator>());
+        }
+        return controller;
+    }
+
+    /// <summary>
+    /// The scrolling circuit backdrop as the first child "Backdrop" of <paramref name="parent"/>: two stacked
+    /// copies of the picture (each as tall as the parent), scrolled by one copy per loop.
+    /// </summary>
+    public static ScreenAnimator AddBackdrop(Node parent, float speed = 40f, Rgba? tint = null)
+    {
+        var height = ReferenceCanvas.Height * 2;
+        var node = new Node("Backdrop");
+        node.AnchorMin = new Vector2(0, 0);
+        node.AnchorMax = new Vector2(1, 0);
+        node.Pivot = new Vector2(0.5f, 0f);
+        node.SizeDelta = new Vector2(0, height);
+        for (var i = 0; i < 2; i++)
+        {
+            var tile = node.CreateChild("Tile" + i);
+            tile.AnchorMin = new Vector2(0, i * 0.5f);
+            tile.AnchorMax = new Vector2(1, (i + 1) * 0.5f);
+            tile.SizeDelta = Vector2.Zero;
+            var img = tile.AddComponent<Image>();
+            img.Sprite = "ui/backdrop";
+            img.Color = tint ?? Rgba.White;
+        }
+        var animator = node.AddComponent<ScreenAnimator>();
+        animator.speed = speed;
+        parent.Add(node);
+        node.SetSiblingIndex(0);
+        return animator;
+    }
+}
