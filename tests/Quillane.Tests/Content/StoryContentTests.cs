@@ -87,6 +87,8 @@ public class StoryContentTests
     public void EveryPickerPageHasSomethingToOffer(Storylines storyline)
     {
         // A picker page is left only by picking; with nothing to offer the player would be stuck on it.
+        // The real tables, for this test alone, whatever other tests point the shared tables at.
+        using var realTables = AssetsUtil.UseTables(new DirectoryTableSource(Path.Combine(ContentRoot, "data")));
         var items = AssetsUtil.GetArray<RareItemInfoSO>();
         var visits = PlayThrough(RealBook.Value, storyline, out _);
         var picked = 0;
