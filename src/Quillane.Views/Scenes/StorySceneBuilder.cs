@@ -1,0 +1,292 @@
+using System.Numerics;
+using Quillane.Commands;
+using Quillane.ScriptObjects;
+using Quillane.Structs;
+using Quillane.Views.Misc;
+using Quillane.Views.UI;
+using Quillane.Views.UI.Story;
+using ZaroRedUzur;
+
+namespace Quillane.Views.Scenes;
+
+/// <summary>
+/// Builds the "Story" scene from the story book: under "Canvas/SafeArea", a "Stories" node with
+/// <see cref="StoriesView"/> and one child per set of the book, named like the set, whose children are the
+/// set's pages in book order. Sets and pages are built hidden; the views show them one at a time.
+/// <para>
+/// A page is the picture, its text typed out (a click anywhere on the page, or on its button, shows the whole
+/// text at once), and by kind: a "NEXT" button, the Blue and Red choice buttons, or the rare item offer.
+/// </para>
+/// </summary>
+public static class StorySceneBuilder
+{
+    public const string StoriesNode = "Stories";
+    public const string CloseButtonNode = "CloseButton";
+    public const string BlueButtonNode = "BlueButton";
+    public const string RedButtonNode = "RedButton";
+    public const string PickerListNode = "RareItemPickerList";
+    public const string PickerContainerNode = "Pickers";
+    public const string PickerTemplateNode = "PickerTemplate";
+    public const string ChooseButtonNode = "ChooseButton";
+    public const string EmptyOfferNode = "EmptyOffer";
+    public const string TextNode = "Text";
+
+    /// <summary>Seconds per typed character: quick enough that a page never drags.</summary>
+    public const float TypingSeconds = 0.03f;
+
+    private static readonly Rgba Ground = Rgba.FromHex("#070b1a");
+    private static readonly Rgba Surface = Rgba.FromHex("#0f1733");
+    private static readonly Rgba Edge = Rgba.FromHex("#1f6f86");
+    private static readonly Rgba Cyan = Rgba.FromHex("#3ee8ff");
+    private static readonly Rgba Blue = Rgba.FromHex("#5c96ff");
+    private static readonly Rgba Red = Rgba.FromHex("#ff5a8c");
+    private static readonly Rgba Gold = Rgba.FromHex("#ffd24a");
+    private static readonly Rgba Text = Rgba.FromHex("#e9f6ff");
+    private static readonly Rgba TextMuted = Rgba.FromHex("#8fa6c8");
+    private static readonly Rgba TextOnGold = Rgba.FromHex("#1a1300");
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>Registers the scene under <see cref="LoadSceneCmd.StoryScene"/>, built from the game's story book.</summary>
+    public static void Register(World world) =>
+        world.Scenes.Register(LoadSceneCmd.StoryScene, () => Build(StoryBookLoader.GetStoryBook()));
+
+    /// <summary>The detached, wired root of the scene for <paramref name="book"/>.</summary>
+    public static Node Build(StoryBookSO book)
+    {
+        var canvas = new Node("Canvas").Stretch();
+        var safe = canvas.CreateChild("SafeArea").Stretch();
+
+        var ground = safe.CreateChild("Background").Stretch();
+        ground.AddComponent<Image>().Color = Ground;
+        var pattern = safe.CreateChild("Backdrop").Stretch();
+        pattern.AddComponent<Image>().Sprite = "ui/backdrop";
+        pattern.Alpha = 0.35f;
+
+        var stories = safe.CreateChild(StoriesNode).Stretch();
+        foreach (var set in book.sets)
+            stories.Add(BuildSet(set));
+        stories.AddComponent<StoriesView>();
+
+        safe.CreateChild("StoryAudio").AddComponent<StoryAudio>();
+        return canvas;
+    }
+
+    /// <summary>One set node with its pages, hidden until the story shows it.</summary>
+    public static Node BuildSet(StorySetInfoSO set)
+    {
+        var node = new Node(set.storySet.ToString()).Stretch();
+        node.SetActive(false);
+        for (var i = 0; i < set.pages.Count; i++)
+        {
+            var last = i == set.pages.Count - 1;
+            var page = set.pages[i];
+            node.Add(BuildPage(page, $"Page_{i + 1}", $"{i + 1} / {set.pages.Count}",
+                last && set.nextStatus == GameStatus.Main ? "CONTINUE" : "NEXT"));
+        }
+
+        if (set.isStorylineChoice)
+        {
+            node.AddComponent<StorySelectSetView>();
+        }
+        else
+        {
+            var view = node.AddComponent<StorySetView>();
+            view.nextStatus = set.nextStatus;
+            view.nextStorySet = set.nextStorySet;
+        }
+        return node;
+    }
+
+    private static Node BuildPage(StoryPageInfoSO page, string name, string number, string closeText)
+    {
+        var node = new Node(name).Stretch();
+        node.SetActive(false);
+        node.AddComponent<Animator>();
+
+        // First child, so it lies under everything else and only takes the clicks nothing else wants.
+        var skip = node.CreateChild("TapToSkip").Stretch().AddComponent<TypewriterSkipper>();
+
+        var picker = page.kind == StoryPageKind.RareItemPicker;
+        var pictureSize = picker ? new Vector2(720, 560) : new Vector2(900, 700);
+        var frame = node.CreateChild("PictureFrame").Place(Top, new Vector2(0, -56), pictureSize + new Vector2(16, 16), Top);
+        var edge = frame.AddComponent<Image>();
+        edge.Color = Edge;
+        edge.CornerRadius = 28;
+        var inner = frame.CreateChild("Inner").Stretch();
+        inner.SizeDelta = new Vector2(-8, -8);
+        var innerImage = inner.AddComponent<Image>();
+        innerImage.Color = Surface;
+        innerImage.CornerRadius = 24;
+        var picture = frame.CreateChild("Picture").Stretch();
+        picture.SizeDelta = new Vector2(-16, -16);
+        var pictureImage = picture.AddComponent<Image>();
+        pictureImage.Sprite = page.picture;
+        pictureImage.PreserveAspect = true;
+
+        var textTop = 56 + pictureSize.Y + 16 + 40;
+        var textHeight = picker ? 300f : 420f;
+        var textNode = node.CreateChild(TextNode).Place(Top, new Vector2(0, -textTop), new Vector2(920, textHeight), Top);
+        var label = textNode.AddComponent<Label>();
+        label.Text = page.text;
+        label.FontSize = 46;
+        label.LineSpacing = 0.3f;
+        label.Color = Text;
+        label.Alignment = TextAlign.TopLeft;
+        label.Wrap = true;
+        var typewriter = textNode.AddComponent<TypewriterUI>();
+        typewriter.text = label;
+        typewriter.timeBtwChars = TypingSeconds;
+        typewriter.delayBeforeStart = 0.25f;
+        typewriter.leadingChar = "_";
+        typewriter.startOnEnable = true;
+        skip.typewriter = typewriter;
+
+        switch (page.kind)
+        {
+            case StoryPageKind.StorylineChoice:
+                var choice = node.AddComponent<StorySelectPageView>();
+                ChoiceButton(node, BlueButtonNode, page.blueChoiceText, Blue, 420).OnClick.AddListener(choice.SelectBlue);
+                ChoiceButton(node, RedButtonNode, page.redChoiceText, Red, 230).OnClick.AddListener(choice.SelectRed);
+                break;
+            case StoryPageKind.RareItemPicker:
+                node.AddComponent<StoryPageView>();
+                BuildPickerList(node, typewriter);
+                break;
+            default:
+                node.AddComponent<StoryPageView>();
+                PageNumber(node, number);
+                CloseButton(node, closeText, typewriter);
+                break;
+        }
+        return node;
+    }
+
+    private static void PageNumber(Node page, string number)
+    {
+        var label = page.CreateChild("PageNumber").Place(Bottom, new Vector2(0, 290), new Vector2(400, 50)).AddComponent<Label>();
+        label.Text = number;
+        label.FontSize = 30;
+        label.Color = TextMuted;
+    }
+
+    private static Button CloseButton(Node parent, string text, TypewriterUI? typewriter, float y = 150)
+    {
+        var node = parent.CreateChild(CloseButtonNode).Place(Bottom, new Vector2(0, y), new Vector2(420, 140));
+        node.AddComponent<Image>().Sprite = "ui/button";
+        var button = node.AddComponent<Button>();
+        var close = node.AddComponent<StoryPageCloseButtonController>();
+        close.typewriter = typewriter;
+        var label = node.CreateChild("Text").Stretch().AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = 48;
+        label.Bold = true;
+        label.Color = TextOnGold;
+        return button;
+    }
+
+    /// <summary>A neon-outlined button in a storyline's accent: the accent as the edge and the label, navy inside.</summary>
+    private static Button ChoiceButton(Node page, string name, string text, Rgba accent, float y)
+    {
+        var node = page.CreateChild(name).Place(Bottom, new Vector2(0, y), new Vector2(860, 150));
+        var glow = node.CreateChild("Glow").Stretch();
+        glow.SizeDelta = new Vector2(28, 28);
+        var glowImage = glow.AddComponent<Image>();
+        glowImage.Color = accent.WithAlpha(0.25f);
+        glowImage.CornerRadius = 44;
+        var edge = node.AddComponent<Image>();
+        edge.Color = accent;
+        edge.CornerRadius = 34;
+        var inner = node.CreateChild("Inner").Stretch();
+        inner.SizeDelta = new Vector2(-12, -12);
+        var innerImage = inner.AddComponent<Image>();
+        innerImage.Color = Surface;
+        innerImage.CornerRadius = 28;
+        var label = node.CreateChild("Text").Stretch().AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = 46;
+        label.Bold = true;
+        label.Color = accent;
+        label.ShrinkToFit = true;
+        node.AddComponent<Animator>();
+        return node.AddComponent<Button>();
+    }
+
+    private static void BuildPickerList(Node page, TypewriterUI typewriter)
+    {
+        const float cardHeight = 280;
+        const float spacing = 28;
+        var listNode = page.CreateChild(PickerListNode)
+            .Place(Bottom, new Vector2(0, 70), new Vector2(1000, RareItemPickerListUI.OfferSize * (cardHeight + spacing)), Bottom);
+        var container = listNode.CreateChild(PickerContainerNode).Stretch();
+        var grid = container.AddComponent<GridLayout>();
+        grid.Columns = 1;
+        grid.CellSize = new Vector2(980, cardHeight);
+        grid.Spacing = new Vector2(0, spacing);
+
+        var template = BuildPickerCard(container);
+
+        var empty = listNode.CreateChild(EmptyOfferNode).Stretch();
+        empty.SetActive(false);
+        var note = empty.CreateChild("Note").Place(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(900, 200), Top)
+            .AddComponent<Label>();
+        note.Text = "Nothing here you do not own already.";
+        note.FontSize = 40;
+        note.Color = TextMuted;
+        CloseButton(empty, "NEXT", typewriter, y: 80);
+
+        var list = listNode.AddComponent<RareItemPickerListUI>();
+        list.container = container;
+        list.pickerTemplate = template;
+        list.emptyOffer = empty;
+    }
+
+    /// <summary>The hidden picker card copied once per offered item.</summary>
+    private static RareItemPickerUI BuildPickerCard(Node container)
+    {
+        var card = container.CreateChild(PickerTemplateNode);
+        card.SetActive(false);
+        card.SizeDelta = new Vector2(980, 280);
+        card.AddComponent<Image>().Sprite = "ui/card";
+
+        var cell = card.CreateChild("IconCell").Place(new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(190, 190));
+        cell.AddComponent<Image>().Sprite = "ui/grid_cell";
+        var icon = cell.CreateChild("Icon").Stretch();
+        icon.SizeDelta = new Vector2(-36, -36);
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.PreserveAspect = true;
+
+        var name = card.CreateChild("Name").Place(new Vector2(0, 1), new Vector2(250, -30), new Vector2(440, 64), new Vector2(0, 1))
+            .AddComponent<Label>();
+        name.FontSize = 40;
+        name.Bold = true;
+        name.Color = Gold;
+        name.Alignment = TextAlign.Left;
+        name.ShrinkToFit = true;
+
+        var description = card.CreateChild("Description")
+            .Place(new Vector2(0, 1), new Vector2(250, -100), new Vector2(460, 160), new Vector2(0, 1)).AddComponent<Label>();
+        description.FontSize = 27;
+        description.Color = TextMuted;
+        description.Alignment = TextAlign.TopLeft;
+        description.Wrap = true;
+        description.ShrinkToFit = true;
+
+        var choose = card.CreateChild(ChooseButtonNode).Place(new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(230, 100));
+        choose.AddComponent<Image>().Sprite = "ui/button";
+        var button = choose.AddComponent<Button>();
+        var label = choose.CreateChild("Text").Stretch().AddComponent<Label>();
+        label.Text = "TAKE";
+        label.FontSize = 40;
+        label.Bold = true;
+        label.Color = TextOnGold;
+
+        var picker = card.AddComponent<RareItemPickerUI>();
+        picker.itemIcon = iconImage;
+        picker.itemNameText = name;
+        picker.itemDescriptionText = description;
+        picker.chooseButton = button;
+        return picker;
+    }
+}

@@ -1,0 +1,51 @@
+using Quillane.Architectures;
+using Quillane.Commands;
+using Quillane.Events;
+using Quillane.Models;
+using Quillane.Structs;
+using ZaroRedUzur;
+
+namespace Quillane.Views.UI.Story;
+
+/// <summary>
+/// The storyline choice set: pages like an ordinary set, but it goes on by the storyline chosen on its choice
+/// page, <c>Blue_3</c> for Blue and <c>Red_3</c> otherwise (also when nothing was chosen). Before going on it
+/// rebuilds the storyline-dependent state and saves, so the choice is on disk before the next set shows.
+/// </summary>
+public sealed class StorySelectSetView : Component
+{
+    public int storyIndex;
+
+    protected override void OnEnable()
+    {
+        GameApp.Instance.Subscribe<GoToNextPageEvent>(_ => GoToNextPage()).CancelOnDisable(Node);
+    }
+
+    protected override void OnStart()
+    {
+        storyIndex = 0;
+        ActivateStory();
+    }
+
+    public void GoToNextPage()
+    {
+        storyIndex += 1;
+        ActivateStory();
+    }
+
+    public void ActivateStory()
+    {
+        if (storyIndex < Node.ChildCount)
+        {
+            TransformUtil.ActivateSolo(Node.GetChild(storyIndex));
+            return;
+        }
+
+        var app = GameApp.Instance;
+        var storyline = app.FindModel<StoryModel>().currentStoryline;
+        app.Dispatch(new RecoverSystemsCmd());
+        app.Dispatch(new SaveCmd());
+        app.Dispatch(new FinishStorySetCmd(GameStatus.Story,
+            storyline == Storylines.Blue ? StorySets.Blue_3 : StorySets.Red_3));
+    }
+}
