@@ -65,14 +65,16 @@ public sealed class TypewriterUI : Component
     public void StartTypewriter()
     {
         StopTyping();
+        // Each label shows what its routine starts with at once, not a frame later.
+        var first = leadingCharBeforeDelay ? leadingChar : "";
         if (text is not null)
         {
-            text.Text = "";
+            text.Text = first;
             plainRoutine = StartRoutine(Type(text, raiseCompleted: false));
         }
         if (tmpProText is not null)
         {
-            tmpProText.Text = "";
+            tmpProText.Text = first;
             richRoutine = StartRoutine(Type(tmpProText, raiseCompleted: true));
         }
     }

@@ -34,17 +34,6 @@ public static class StorySceneBuilder
     /// <summary>Seconds per typed character: quick enough that a page never drags.</summary>
     public const float TypingSeconds = 0.03f;
 
-    private static readonly Rgba Ground = Rgba.FromHex("#070b1a");
-    private static readonly Rgba Surface = Rgba.FromHex("#0f1733");
-    private static readonly Rgba Edge = Rgba.FromHex("#1f6f86");
-    private static readonly Rgba Cyan = Rgba.FromHex("#3ee8ff");
-    private static readonly Rgba Blue = Rgba.FromHex("#5c96ff");
-    private static readonly Rgba Red = Rgba.FromHex("#ff5a8c");
-    private static readonly Rgba Gold = Rgba.FromHex("#ffd24a");
-    private static readonly Rgba Text = Rgba.FromHex("#e9f6ff");
-    private static readonly Rgba TextMuted = Rgba.FromHex("#8fa6c8");
-    private static readonly Rgba TextOnGold = Rgba.FromHex("#1a1300");
-
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
@@ -59,9 +48,9 @@ public static class StorySceneBuilder
         var safe = canvas.CreateChild("SafeArea").Stretch();
 
         var ground = safe.CreateChild("Background").Stretch();
-        ground.AddComponent<Image>().Color = Ground;
+        ground.AddComponent<Image>().Color = UIStyle.Background;
         var pattern = safe.CreateChild("Backdrop").Stretch();
-        pattern.AddComponent<Image>().Sprite = "ui/backdrop";
+        pattern.AddComponent<Image>().Sprite = UIStyle.Backdrop;
         pattern.Alpha = 0.35f;
 
         var stories = safe.CreateChild(StoriesNode).Stretch();
@@ -112,12 +101,12 @@ public static class StorySceneBuilder
         var pictureSize = picker ? new Vector2(720, 560) : new Vector2(900, 700);
         var frame = node.CreateChild("PictureFrame").Place(Top, new Vector2(0, -56), pictureSize + new Vector2(16, 16), Top);
         var edge = frame.AddComponent<Image>();
-        edge.Color = Edge;
+        edge.Color = UIStyle.Edge;
         edge.CornerRadius = 28;
         var inner = frame.CreateChild("Inner").Stretch();
         inner.SizeDelta = new Vector2(-8, -8);
         var innerImage = inner.AddComponent<Image>();
-        innerImage.Color = Surface;
+        innerImage.Color = UIStyle.Surface;
         innerImage.CornerRadius = 24;
         var picture = frame.CreateChild("Picture").Stretch();
         picture.SizeDelta = new Vector2(-16, -16);
@@ -132,7 +121,7 @@ public static class StorySceneBuilder
         label.Text = page.text;
         label.FontSize = 46;
         label.LineSpacing = 0.3f;
-        label.Color = Text;
+        label.Color = UIStyle.Text;
         label.Alignment = TextAlign.TopLeft;
         label.Wrap = true;
         var typewriter = textNode.AddComponent<TypewriterUI>();
@@ -147,8 +136,8 @@ public static class StorySceneBuilder
         {
             case StoryPageKind.StorylineChoice:
                 var choice = node.AddComponent<StorySelectPageView>();
-                ChoiceButton(node, BlueButtonNode, page.blueChoiceText, Blue, 420).OnClick.AddListener(choice.SelectBlue);
-                ChoiceButton(node, RedButtonNode, page.redChoiceText, Red, 230).OnClick.AddListener(choice.SelectRed);
+                ChoiceButton(node, BlueButtonNode, page.blueChoiceText, UIStyle.Blue, 420).OnClick.AddListener(choice.SelectBlue);
+                ChoiceButton(node, RedButtonNode, page.redChoiceText, UIStyle.Red, 230).OnClick.AddListener(choice.SelectRed);
                 break;
             case StoryPageKind.RareItemPicker:
                 node.AddComponent<StoryPageView>();
@@ -168,21 +157,15 @@ public static class StorySceneBuilder
         var label = page.CreateChild("PageNumber").Place(Bottom, new Vector2(0, 290), new Vector2(400, 50)).AddComponent<Label>();
         label.Text = number;
         label.FontSize = 30;
-        label.Color = TextMuted;
+        label.Color = UIStyle.TextMuted;
     }
 
     private static Button CloseButton(Node parent, string text, TypewriterUI? typewriter, float y = 150)
     {
-        var node = parent.CreateChild(CloseButtonNode).Place(Bottom, new Vector2(0, y), new Vector2(420, 140));
-        node.AddComponent<Image>().Sprite = "ui/button";
-        var button = node.AddComponent<Button>();
-        var close = node.AddComponent<StoryPageCloseButtonController>();
+        var button = UIFactory.Button(parent, CloseButtonNode, text, size: new Vector2(420, 140), fontSize: 48);
+        button.Node.Place(Bottom, new Vector2(0, y), new Vector2(420, 140));
+        var close = button.Node.AddComponent<StoryPageCloseButtonController>();
         close.typewriter = typewriter;
-        var label = node.CreateChild("Text").Stretch().AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = 48;
-        label.Bold = true;
-        label.Color = TextOnGold;
         return button;
     }
 
@@ -201,7 +184,7 @@ public static class StorySceneBuilder
         var inner = node.CreateChild("Inner").Stretch();
         inner.SizeDelta = new Vector2(-12, -12);
         var innerImage = inner.AddComponent<Image>();
-        innerImage.Color = Surface;
+        innerImage.Color = UIStyle.Surface;
         innerImage.CornerRadius = 28;
         var label = node.CreateChild("Text").Stretch().AddComponent<Label>();
         label.Text = text;
@@ -210,7 +193,9 @@ public static class StorySceneBuilder
         label.Color = accent;
         label.ShrinkToFit = true;
         node.AddComponent<Animator>();
-        return node.AddComponent<Button>();
+        var button = node.AddComponent<Button>();
+        node.AddComponent<ClickedTrigger>();
+        return button;
     }
 
     private static void BuildPickerList(Node page, TypewriterUI typewriter)
@@ -233,7 +218,7 @@ public static class StorySceneBuilder
             .AddComponent<Label>();
         note.Text = "Nothing here you do not own already.";
         note.FontSize = 40;
-        note.Color = TextMuted;
+        note.Color = UIStyle.TextMuted;
         CloseButton(empty, "NEXT", typewriter, y: 80);
 
         var list = listNode.AddComponent<RareItemPickerListUI>();
@@ -248,7 +233,7 @@ public static class StorySceneBuilder
         var card = container.CreateChild(PickerTemplateNode);
         card.SetActive(false);
         card.SizeDelta = new Vector2(980, 280);
-        card.AddComponent<Image>().Sprite = "ui/card";
+        card.AddComponent<Image>().Sprite = UIStyle.CardFrame;
 
         var cell = card.CreateChild("IconCell").Place(new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(190, 190));
         cell.AddComponent<Image>().Sprite = "ui/grid_cell";
@@ -261,26 +246,20 @@ public static class StorySceneBuilder
             .AddComponent<Label>();
         name.FontSize = 40;
         name.Bold = true;
-        name.Color = Gold;
+        name.Color = UIStyle.Gold;
         name.Alignment = TextAlign.Left;
         name.ShrinkToFit = true;
 
         var description = card.CreateChild("Description")
             .Place(new Vector2(0, 1), new Vector2(250, -100), new Vector2(460, 160), new Vector2(0, 1)).AddComponent<Label>();
         description.FontSize = 27;
-        description.Color = TextMuted;
+        description.Color = UIStyle.TextMuted;
         description.Alignment = TextAlign.TopLeft;
         description.Wrap = true;
         description.ShrinkToFit = true;
 
-        var choose = card.CreateChild(ChooseButtonNode).Place(new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(230, 100));
-        choose.AddComponent<Image>().Sprite = "ui/button";
-        var button = choose.AddComponent<Button>();
-        var label = choose.CreateChild("Text").Stretch().AddComponent<Label>();
-        label.Text = "TAKE";
-        label.FontSize = 40;
-        label.Bold = true;
-        label.Color = TextOnGold;
+        var button = UIFactory.Button(card, ChooseButtonNode, "TAKE", size: new Vector2(230, 100));
+        button.Node.Place(new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(230, 100));
 
         var picker = card.AddComponent<RareItemPickerUI>();
         picker.itemIcon = iconImage;

@@ -1,0 +1,161 @@
+using Quillane.Commands;
+using Quillane.Consts;
+using Quillane.Events;
+using Quillane.Models;
+using Quillane.Structs;
+using Quillane.Views.Misc;
+using Quillane.Views.Scenes;
+using ZaroRedUzur;
+
+namespace Quillane.Views.Tests.Story;
+
+public class StorySceneTests
+{
+    [Fact]
+    public void Closing_the_last_page_of_a_set_finishes_it_once_with_its_authored_follow_up()
+    {
+        using var f = new StoryViewFixture();
+        f.OpenStory(StorySets.Main_0);
+        Assert.Equal("Main_0/Page_1", f.ShownPage());
+
+        f.ClosePage();
+        Assert.Equal("Main_0/Page_2", f.ShownPage());
+        var button = f.Page("Main_0/Page_2").Find(StorySceneBuilder.CloseButtonNode)!;
+        f.ClosePage();
+        // The scene switch happens at the end of the frame; more presses on the old button change nothing.
+        f.Host.Click(button);
+        f.Host.Step(3);
+
+        Assert.Equal(["Story", "Main"], f.ScenesLoaded);
+        Assert.Equal(GameStatus.Main, f.App.FindModel<StatusModel>().current);
+        Assert.Equal(StorySets.Main_0, f.Story.currentStorySet);
+        Assert.Equal(StorySets.Main_0_End, f.Story.nextStorySet);
+    }
+
+    [Fact]
+    public void A_set_going_on_with_Story_shows_the_next_set_from_its_first_page()
+    {
+        using var f = new StoryViewFixture();
+        f.OpenStory(StorySets.Main_0_End);
+
+        f.ClosePage();
+
+        Assert.Equal("Main_1/Page_1", f.ShownPage());
+        Assert.Equal(StorySets.Main_1, f.Story.currentStorySet);
+        Assert.Equal(["Story"], f.ScenesLoaded);
+    }
+
+    [Fact]
+    public void A_current_set_with_no_node_returns_to_the_main_screen_at_once()
+    {
+        using var f = new StoryViewFixture();
+        f.OpenStory(StorySets.DemoEnding);
+
+        Assert.Equal(["Story", "Main"], f.ScenesLoaded);
+        Assert.Equal(GameStatus.Main, f.App.FindModel<StatusModel>().current);
+    }
+
+    [Theory]
+    [InlineData(StorySelectChoice.Blue, Storylines.Blue, StorySets.Blue_3)]
+    [InlineData(StorySelectChoice.Red, Storylines.Red, StorySets.Red_3)]
+    [InlineData(StorySelectChoice.None, Storylines.Main, StorySets.Red_3)]
+    public void The_choice_is_saved_before_its_storyline_shows(StorySelectChoice choice, Storylines expected, StorySets next)
+    {
+        using var f = new StoryViewFixture();
+        Storylines? savedWhenShown = null;
+        f.App.Subscribe<GoToNextStorySetEvent>(_ =>
+            savedWhenShown = SaveStore.ReadValue<SaveProfile>(SaveConst.Profile).currentStoryline);
+        f.OpenStory(StorySets.Story_Select);
+        f.ClosePage();
+        Assert.Equal("Story_Select/Page_2", f.ShownPage());
+
+        switch (choice)
+        {
+            case StorySelectChoice.Blue:
+                f.Host.Click(f.Page("Story_Select/Page_2").Find(StorySceneBuilder.BlueButtonNode)!);
+                break;
+            case StorySelectChoice.Red:
+                f.Host.Click(f.Page("Story_Select/Page_2").Find(StorySceneBuilder.RedButtonNode)!);
+                break;
+            default:
+                f.App.Dispatch(new GoToNextPageCmd());
+                break;
+        }
+        f.Host.Step();
+        Assert.Equal("Story_Select/Page_3", f.ShownPage());
+        Assert.Equal(expected, f.Story.currentStoryline);
+
+        f.ClosePage();
+
+        Assert.Equal(next + "/Page_1", f.ShownPage());
+        Assert.Equal(expected, savedWhenShown);
+        Assert.Equal(["Story"], f.ScenesLoaded);
+    }
+
+    [Fact]
+    public void The_choice_page_is_left_only_by_choosing()
+    {
+        using var f = new StoryViewFixture();
+        f.OpenStory(StorySets.Story_Select);
+        f.ClosePage();
+
+        f.App.Dispatch(new CloseStoryPageCmd());
+        f.Host.Step();
+
+        Assert.Equal("Story_Select/Page_2", f.ShownPage());
+        Assert.Equal(Storylines.Main, f.Story.currentStoryline);
+    }
+
+    [Fact]
+    public void A_click_while_typing_shows_the_whole_text_and_leaves_the_page_open()
+    {
+        using var f = new StoryViewFixture();
+        f.OpenStory(StorySets.Main_1);
+        var label = f.Page("Main_1/Page_1").Find(StorySceneBuilder.TextNode)!.GetComponent<Label>()!;
+        Assert.NotEqual("Before the keepsake", label.Text);
+
+        // Anywhere on the page, not only on its button.
+        f.Host.ClickAt(new System.Numerics.Vector2(60, 1000));
+        f.Host.Step();
+
+        Assert.Equal("Before the keepsake", label.Text);
+        Assert.Equal("Main_1/Page_1", f.ShownPage());
+        f.Host.StepSeconds(2);
+        Assert.Equal("Before the keepsake", label.Text);
+
+        f.Host.Click(f.Page("Main_1/Page_1").Find(StorySceneBuilder.CloseButtonNode)!);
+        f.Host.Step();
+        Assert.Equal("Main_1/Page_2", f.ShownPage());
+    }
+
+    [Fact]
+    public void A_rare_item_taken_on_the_picker_page_closes_it_and_ends_the_set()
+    {
+        using var f = new StoryViewFixture();
+        f.OpenStory(StorySets.Main_1);
+        f.ClosePage();
+        Assert.Equal("Main_1/Page_2", f.ShownPage());
+
+        var picker = f.Page("Main_1/Page_2").FindDeep(StorySceneBuilder.PickerContainerNode)!.Children
+            .First(c => c.ActiveSelf && c.Name != StorySceneBuilder.PickerTemplateNode);
+        var id = int.Parse(picker.Name["Picker_".Length..]);
+        f.Host.Click(picker.Find(StorySceneBuilder.ChooseButtonNode)!);
+        f.Host.Step(2);
+
+        Assert.Equal([id], f.App.FindModel<RareItemModel>().unlockedSet);
+        Assert.Equal(["Story", "Main"], f.ScenesLoaded);
+        Assert.Equal(StorySets.Main_1_End, f.Story.nextStorySet);
+    }
+
+    [Fact]
+    public void The_story_plays_its_own_music_looping()
+    {
+        using var f = new StoryViewFixture();
+        f.OpenStory(StorySets.Main_0);
+
+        Assert.Equal(AudioAssets.Music.StoryMain, f.Host.Audio.Music);
+        Assert.True(f.Host.Audio.MusicLoops);
+    }
+
+    public enum StorySelectChoice { Blue, Red, None }
+}
