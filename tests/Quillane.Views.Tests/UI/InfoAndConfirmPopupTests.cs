@@ -130,7 +130,7 @@ public class InfoAndConfirmPopupTests
     public void Deleting_the_save_asks_first_and_only_confirming_resets_the_game()
     {
         using var f = Start();
-        Scenes.Register("Story", () => new Node("StoryCanvas").Stretch()); // where a new game begins
+        ZaroRedUzur.Scenes.Register("Story", () => new Node("StoryCanvas").Stretch()); // where a new game begins
         f.App.FindModel<Quillane.Models.CurrencyModel>().Bits.Value = 500;
 
         f.App.Dispatch(new ConfirmPopupDeleteSaveCmd());
