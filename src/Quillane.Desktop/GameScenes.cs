@@ -1,4 +1,6 @@
+using Quillane.Commands;
 using Quillane.Desktop.Hosting;
+using Quillane.Views.Scenes;
 using ZaroRedUzur;
 
 namespace Quillane.Desktop;
@@ -10,7 +12,30 @@ namespace Quillane.Desktop;
 /// </summary>
 public static class GameScenes
 {
+    private static DevClock? devClock;
+
     public static void Register(World world, HostOptions options)
     {
+        RegisterWorldTime(world, options);
+
+        LoadingSceneBuilder.Register();
+
+        // Play scenes without a real builder yet get a stand-in; real builders registered later replace it.
+        TemporaryPlayScene.RegisterIfMissing(world.Scenes, LoadSceneCmd.StoryScene);
+        TemporaryPlayScene.RegisterIfMissing(world.Scenes, LoadSceneCmd.MainScene);
+    }
+
+    private static void RegisterWorldTime(World world, HostOptions options)
+    {
+        if (options.DevClock)
+        {
+            devClock ??= new DevClock();
+            RequestWorldTimeCmd.API_URL = devClock.Url;
+            world.Log.Info($">>>>> Development clock answering on {devClock.Url}");
+        }
+        else if (options.WorldTimeUrl is { } url)
+        {
+            RequestWorldTimeCmd.API_URL = url;
+        }
     }
 }

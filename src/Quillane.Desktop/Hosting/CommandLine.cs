@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Quillane.Commands;
 
 namespace Quillane.Desktop.Hosting;
 
@@ -35,6 +36,17 @@ public static class CommandLine
         HelpName = "N",
     };
 
+    private static readonly Option<string> WorldTimeUrlOption = new("--world-time-url")
+    {
+        Description = "Address of the world-time service (https; plain http only for 127.0.0.1 or localhost).",
+        HelpName = "URL",
+    };
+
+    private static readonly Option<bool> DevClockOption = new("--dev-clock")
+    {
+        Description = "Answer the world-time request from this computer's clock, for playing offline.",
+    };
+
     private static RootCommand BuildRoot()
     {
         var root = new RootCommand("Quillane: tap the chip, build generators, follow the story.")
@@ -43,7 +55,16 @@ public static class CommandLine
             ContentDirOption,
             ScreenshotOption,
             FramesOption,
+            WorldTimeUrlOption,
+            DevClockOption,
         };
+        WorldTimeUrlOption.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && !RequestWorldTimeCmd.IsAllowedUrl(result.Tokens[0].Value, out var reason))
+            {
+                result.AddError("--world-time-url: " + reason + ".");
+            }
+        });
         FramesOption.Validators.Add(result =>
         {
             // Words that are not numbers are reported by the parser itself.
@@ -57,6 +78,11 @@ public static class CommandLine
             if (result.GetResult(FramesOption) is { Implicit: false } && result.GetResult(ScreenshotOption) is null)
             {
                 result.AddError("--frames only makes sense with --screenshot PATH.");
+            }
+
+            if (result.GetResult(WorldTimeUrlOption) is not null && result.GetValue(DevClockOption))
+            {
+                result.AddError("--world-time-url and --dev-clock cannot be used together.");
             }
         });
         return root;
@@ -87,6 +113,8 @@ public static class CommandLine
             ContentDir = Path.GetFullPath(string.IsNullOrWhiteSpace(contentDir) ? Path.Combine(baseDirectory, "content") : contentDir),
             ScreenshotPath = string.IsNullOrWhiteSpace(screenshot) ? null : Path.GetFullPath(screenshot),
             Frames = result.GetValue(FramesOption),
+            WorldTimeUrl = string.IsNullOrWhiteSpace(result.GetValue(WorldTimeUrlOption)) ? null : result.GetValue(WorldTimeUrlOption),
+            DevClock = result.GetValue(DevClockOption),
         };
         return new ParsedCommandLine(options, 0, string.Empty, string.Empty);
     }

@@ -15,6 +15,12 @@ public sealed record HostOptions
     /// <summary>When set, render <see cref="Frames"/> frames, write a PNG of the window here and exit.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The world-time service's address, when not the default one (https, or http to this machine).</summary>
+    public string? WorldTimeUrl { get; init; }
+
+    /// <summary>Answer the world-time request from this computer's clock (for machines without network).</summary>
+    public bool DevClock { get; init; }
+
     /// <summary>Frames to render before the screenshot is taken.</summary>
     public int Frames { get; init; } = CommandLine.DefaultScreenshotFrames;
 }

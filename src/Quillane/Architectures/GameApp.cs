@@ -39,7 +39,7 @@ public sealed class GameApp
         AddSystem(new RareItemSystem());
         AddSystem(new ModifierSystem());
         AddSystem(new OfflineSystem());
-        // 13 AudioSystem (made with defaultMusicVolume 0.4 and defaultSoundVolume 0.7)
+        AddSystem(new AudioSystem(0.4f, 0.7f));
 
         // Models
         AddModel(new ProfileModel());
@@ -58,7 +58,7 @@ public sealed class GameApp
         AddModel(new TaskModel());
         AddModel(new UpgradeModel());
         AddModel(new WorldTimeModel());
-        // 17 DebugModel
+        AddModel(new DebugModel());
 
         InitResources();
     }

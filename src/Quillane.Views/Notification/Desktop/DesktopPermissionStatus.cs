@@ -1,0 +1,8 @@
+namespace Quillane.Views.Notification.Desktop;
+
+public enum DesktopPermissionStatus
+{
+    Pending,
+    Allowed,
+    Denied,
+}

@@ -1,0 +1,130 @@
+using Quillane.Commands;
+using Quillane.Consts;
+using Quillane.Events;
+using Quillane.Models;
+using Quillane.Structs;
+using Quillane.Views.Controllers;
+using Quillane.Views.Notification;
+using Quillane.Views.Scenes;
+using ZaroRedUzur;
+
+namespace Quillane.Views.Tests.Services;
+
+public sealed class BootFlowTests : IDisposable
+{
+    private readonly ServicesFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    private LoadingController Boot()
+    {
+        LoadingSceneBuilder.Register();
+        f.Host.LoadScene(LoadingSceneBuilder.SceneName);
+        f.Host.Step();
+        return f.Host.World.FindAll<LoadingController>().Single();
+    }
+
+    [Fact]
+    public void Without_a_world_time_three_attempts_are_made_one_and_two_seconds_after_the_failures_then_the_warning_shows()
+    {
+        RequestWorldTimeCmd.API_URL = LocalHttpServer.RefusedUrl();
+        var errors = new List<float>();
+        f.App.Subscribe<RequestWorldTimeError>(_ => errors.Add(Time.RealtimeSinceStartup));
+        var saved = f.Record<DataSavedEvent>();
+        var loaded = f.Record<DataLoadedEvent>();
+
+        var loading = Boot();
+        f.StepUntil(() => loading.NetworkWarning!.ActiveSelf);
+        f.Host.StepSeconds(5);
+
+        var attempts = f.TimesOf(">>>>> LoadWorldTime").ToList();
+        Assert.Equal(3, attempts.Count);
+        Assert.Equal(3, errors.Count);
+        // Within a frame of the delay: it counts from the frame in which the failure arrived.
+        Assert.InRange(attempts[1] - errors[0], 0.97f, 1.05f);
+        Assert.InRange(attempts[2] - errors[1], 1.97f, 2.05f);
+        Assert.True(loading.NetworkWarning!.ActiveSelf);
+        Assert.False(loading.ProgressView!.ActiveSelf);
+
+        // Nothing is loaded or saved from the loading screen, and it stays.
+        Assert.Empty(loaded);
+        Assert.Empty(saved);
+        Assert.False(SaveStore.Contains(SaveConst.Profile));
+        Assert.Equal(LoadingSceneBuilder.SceneName, ZaroRedUzur.Scenes.CurrentScene);
+        Assert.Equal(new[] { ">>>>> Bootstrap", ">>>>> InitNotificationManager", ">>>>> LoadWorldTime" },
+            f.LogLines.Select(l => l.Message).Where(m => m.StartsWith(">>>>> ", StringComparison.Ordinal)).Take(3));
+    }
+
+    [Fact]
+    public void Retry_starts_three_attempts_again_and_goes_on_to_the_game_once_the_server_answers()
+    {
+        using var server = new LocalHttpServer(500, "down");
+        RequestWorldTimeCmd.API_URL = server.Url();
+        var loading = Boot();
+        f.StepUntil(() => loading.NetworkWarning!.ActiveSelf);
+        Assert.Equal(3, loading.WorldTimeAttempts);
+
+        // Still down: the retry makes three more attempts and shows the warning again.
+        f.Host.Click("RetryButton");
+        Assert.False(loading.NetworkWarning!.ActiveSelf);
+        Assert.True(loading.ProgressView!.ActiveSelf);
+        f.StepUntil(() => loading.NetworkWarning.ActiveSelf);
+        Assert.Equal(6, loading.WorldTimeAttempts);
+
+        server.Answer(200, ServicesFixture.TimeBody);
+        f.Host.Click("RetryButton");
+        f.StepUntil(() => ZaroRedUzur.Scenes.CurrentScene == LoadSceneCmd.StoryScene);
+        Assert.Equal(7, loading.WorldTimeAttempts);
+    }
+
+    [Theory]
+    [InlineData(null, LoadSceneCmd.StoryScene)]
+    [InlineData(GameStatus.Story, LoadSceneCmd.StoryScene)]
+    [InlineData(GameStatus.Main, LoadSceneCmd.MainScene)]
+    public void After_the_world_time_the_record_is_loaded_and_its_status_opens_the_play_scene(GameStatus? saved, string scene)
+    {
+        if (saved is { } status)
+        {
+            f.App.FindModel<StatusModel>().current = status;
+            f.App.Dispatch(new SaveCmd());
+            f.NewGame();
+        }
+        using var server = new LocalHttpServer(200, ServicesFixture.TimeBody);
+        RequestWorldTimeCmd.API_URL = server.Url();
+        var loaded = f.Record<DataLoadedEvent>();
+
+        Boot();
+        f.StepUntil(() => ZaroRedUzur.Scenes.CurrentScene != LoadingSceneBuilder.SceneName);
+
+        Assert.Equal(scene, ZaroRedUzur.Scenes.CurrentScene);
+        Assert.Single(loaded);
+        Assert.Single(server.RequestLines);
+        Assert.Equal(new DateTime(2026, 12, 22, 20, 15, 30, DateTimeKind.Utc), f.App.FindModel<WorldTimeModel>().GetCurrentTime(), TimeSpan.FromSeconds(2));
+    }
+
+    [Fact]
+    public void The_loading_scene_initialises_the_reminders_once_and_its_services_outlive_it()
+    {
+        using var server = new LocalHttpServer(200, ServicesFixture.TimeBody);
+        RequestWorldTimeCmd.API_URL = server.Url();
+        Boot();
+        var manager = NotificationsManager.Instance;
+        Assert.NotNull(manager);
+        Assert.True(manager.Initialized);
+        var channel = Assert.Single(f.NotificationService.Channels);
+        Assert.Equal(("game_channel_0", "Default Game Channel", "Generic notifications"), (channel.Id, channel.Name, channel.Description));
+
+        f.StepUntil(() => ZaroRedUzur.Scenes.CurrentScene == LoadSceneCmd.StoryScene);
+        f.Host.Step();
+        Assert.Same(manager, NotificationsManager.Instance);
+        Assert.False(manager.Node.IsDestroyed);
+
+        // Shown again in the same run (a second manager removes itself; the first keeps its platform).
+        var platform = manager.Platform;
+        f.Host.LoadScene(LoadingSceneBuilder.SceneName);
+        f.Host.Step(2);
+        Assert.Same(manager, NotificationsManager.Instance);
+        Assert.Same(platform, manager.Platform);
+        Assert.Single(f.Host.World.FindAll<NotificationsManager>());
+    }
+}
