@@ -16,6 +16,8 @@ public static class GameScenes
 
     public static void Register(World world, HostOptions options)
     {
+        if (options.Placeholder) return;
+
         RegisterWorldTime(world, options);
 
         LoadingSceneBuilder.Register();

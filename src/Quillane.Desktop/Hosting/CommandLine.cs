@@ -47,6 +47,11 @@ public static class CommandLine
         Description = "Answer the world-time request from this computer's clock, for playing offline.",
     };
 
+    private static readonly Option<bool> PlaceholderOption = new("--placeholder")
+    {
+        Description = "Show the host's placeholder scene instead of the game (checks the window, input and drawing).",
+    };
+
     private static RootCommand BuildRoot()
     {
         var root = new RootCommand("Quillane: tap the chip, build generators, follow the story.")
@@ -57,6 +62,7 @@ public static class CommandLine
             FramesOption,
             WorldTimeUrlOption,
             DevClockOption,
+            PlaceholderOption,
         };
         WorldTimeUrlOption.Validators.Add(result =>
         {
@@ -115,6 +121,7 @@ public static class CommandLine
             Frames = result.GetValue(FramesOption),
             WorldTimeUrl = string.IsNullOrWhiteSpace(result.GetValue(WorldTimeUrlOption)) ? null : result.GetValue(WorldTimeUrlOption),
             DevClock = result.GetValue(DevClockOption),
+            Placeholder = result.GetValue(PlaceholderOption),
         };
         return new ParsedCommandLine(options, 0, string.Empty, string.Empty);
     }

@@ -21,6 +21,9 @@ public sealed record HostOptions
     /// <summary>Answer the world-time request from this computer's clock (for machines without network).</summary>
     public bool DevClock { get; init; }
 
+    /// <summary>Show the host's placeholder scene instead of the game (a check of window, input and drawing).</summary>
+    public bool Placeholder { get; init; }
+
     /// <summary>Frames to render before the screenshot is taken.</summary>
     public int Frames { get; init; } = CommandLine.DefaultScreenshotFrames;
 }

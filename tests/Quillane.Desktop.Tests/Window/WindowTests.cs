@@ -15,7 +15,7 @@ public sealed class WindowTests(XDisplay display) : IDisposable
     [Fact]
     public void A_click_on_the_placeholder_button_in_a_resized_window_counts_and_closing_saves_and_quits()
     {
-        using var host = HostProcess.Start(display.Name, "--data-dir", Path.Combine(dir, "data"));
+        using var host = HostProcess.Start(display.Name, "--placeholder", "--data-dir", Path.Combine(dir, "data"));
         host.WaitForLine(">>>>> First frame drawn", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
 
@@ -65,7 +65,7 @@ public sealed class WindowTests(XDisplay display) : IDisposable
     public void A_screenshot_run_writes_a_png_of_the_window_and_exits_zero()
     {
         var png = Path.Combine(dir, "shots", "out.png");
-        using var host = HostProcess.Start(display.Name, "--data-dir", Path.Combine(dir, "data"), "--screenshot", png, "--frames", "30");
+        using var host = HostProcess.Start(display.Name, "--placeholder", "--data-dir", Path.Combine(dir, "data"), "--screenshot", png, "--frames", "30");
 
         Assert.Equal(0, host.WaitForExit(Patience));
 
