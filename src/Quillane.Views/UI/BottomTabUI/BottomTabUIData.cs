@@ -1,0 +1,7 @@
+using ZaroRedUzur;
+
+namespace Quillane.Views.UI.BottomTabUI;
+
+public sealed class BottomTabUIData : PanelData
+{
+}

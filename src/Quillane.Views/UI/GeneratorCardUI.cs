@@ -1,0 +1,186 @@
+using System.Globalization;
+using Quillane.Architectures;
+using Quillane.Commands;
+using Quillane.Consts;
+using Quillane.Events;
+using Quillane.Generators;
+using Quillane.Misc;
+using Quillane.Models;
+using ZaroRedUzur;
+
+namespace Quillane.Views.UI;
+
+/// <summary>
+/// One generator on the generator page: picture, name, count, its production line and cycle bar, and the
+/// buy button priced at the chosen amount. The figures follow the model every frame; whether the buy button
+/// or its inactive twin shows is decided ten times a second, and at once when the amount changes.
+/// </summary>
+public sealed class GeneratorCardUI : Component
+{
+    public const float REFRESH_BUTTON_INTERVAL = 0.1f;
+
+    /// <summary>Cycles shorter than this are shown as a rate with a full bar: too quick to watch.</summary>
+    public const float MIN_WORK_TIME = 1.0f;
+
+    public Image? generatorIcon;
+    public Label? nameText;
+    public Label? countText;
+    public Label? calcProductionText;
+    public Label? costText;
+    public Label? progressText;
+    public Label? inactiveCostText;
+    public Label? inactiveCalcProductionText;
+    public Label? amountText;
+    public ProgressFill? progressBar;
+    public Button? buyButton;
+    public Node? inactiveButton;
+    public List<Node> boosterUITransformList = new();
+    public Label? boosterProductivityText;
+    public Image? boosterIcon;
+
+    public Generator? generatorRef;
+
+    private CurrencyModel? currencyModel;
+    private GeneratorModel? generatorModel;
+    private readonly JobTimer refreshButtonTimer = new(REFRESH_BUTTON_INTERVAL, false, true);
+
+    public void SetGeneratorRef(Generator generator) => generatorRef = generator;
+
+    protected override void OnStart()
+    {
+        var app = GameApp.Instance;
+        currencyModel = app.FindModel<CurrencyModel>();
+        generatorModel = app.FindModel<GeneratorModel>();
+        UpdateStaticInfo();
+        UpdateDynamicStatus();
+        RefreshBuyButtonStatus();
+        buyButton?.OnClick.AddListener(TryBuy);
+        app.Subscribe<AmountMultiplierChangedEvent>(_ =>
+        {
+            RefreshBuyButtonStatus();
+            UpdateDynamicStatus();
+        }).CancelOnDestroy(Node);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (refreshButtonTimer.Pass(Time.DeltaTime)) RefreshBuyButtonStatus();
+        UpdateDynamicStatus();
+    }
+
+    private double Bits => currencyModel?.Bits.Value ?? 0;
+
+    private AmountMultiplier Multiplier => generatorModel?.amountMultiplier ?? AmountMultiplier.x1;
+
+    public int GetBuyAmount()
+    {
+        if (generatorRef is null) return 0;
+        return Multiplier switch
+        {
+            AmountMultiplier.x10 => 10,
+            AmountMultiplier.x100 => 100,
+            AmountMultiplier.Max => generatorRef.GetMaxBuy(Bits),
+            _ => 1,
+        };
+    }
+
+    public double GetBuyCost()
+    {
+        if (generatorRef is null) return 0;
+        return Multiplier switch
+        {
+            AmountMultiplier.x10 => generatorRef.GetCostOf(10),
+            AmountMultiplier.x100 => generatorRef.GetCostOf(100),
+            AmountMultiplier.Max => generatorRef.GetCostOf(Math.Max(0, generatorRef.GetMaxBuy(Bits))),
+            _ => generatorRef.GetCostOf(1),
+        };
+    }
+
+    public bool IsEnoughToBuy()
+    {
+        var cost = GetBuyCost();
+        return cost > 0 && Bits >= cost;
+    }
+
+    public void RefreshBuyButtonStatus()
+    {
+        if (buyButton is null || inactiveButton is null) return;
+        TransformUtil.ActivateSolo(IsEnoughToBuy() ? buyButton.Node : inactiveButton);
+    }
+
+    public void TryBuy()
+    {
+        if (generatorRef is null) return;
+        var amount = GetBuyAmount();
+        if (amount <= 0) return;
+        AudioService.PlaySound(AudioAssets.Sound.Buy);
+        GameApp.Instance.Dispatch(new BuyGeneratorCmd { id = generatorRef.GetID(), amount = amount });
+    }
+
+    public void UpdateStaticInfo()
+    {
+        if (generatorRef is null) return;
+        if (generatorIcon is not null) generatorIcon.Sprite = generatorRef.GetIcon();
+        if (nameText is not null) nameText.Text = generatorRef.GetName();
+        var boosted = generatorRef.Booster is not null;
+        foreach (var node in boosterUITransformList) node.SetActive(boosted);
+        if (boosted && boosterIcon is not null) boosterIcon.Sprite = generatorRef.BoosterIcon;
+    }
+
+    public void UpdateDynamicStatus()
+    {
+        var g = generatorRef;
+        if (g is null) return;
+        var inv = CultureInfo.InvariantCulture;
+        if (countText is not null) countText.Text = g.count.ToString(inv);
+
+        if (g.workTime < MIN_WORK_TIME)
+        {
+            if (progressText is not null) progressText.Text = "+" + Utils.DoubleToString(g.GetProductivity(), false, "G3") + " bits/s";
+            progressBar?.EnableAlwaysFullfilled();
+        }
+        else
+        {
+            if (progressText is not null)
+                progressText.Text = string.Format(inv, "+{0} bits in {1:0}s",
+                    Utils.DoubleToString(g.production, false, "G3"), RestSeconds(g.restWorkTime));
+            progressBar?.DisableAlwaysFullfilled();
+            // A cycle not started yet reads as an empty bar.
+            progressBar?.SetRatio(Math.Clamp(g.GetProgressRatio(), 0f, 1f));
+        }
+
+        var amount = GetBuyAmount();
+        double cost;
+        if (amount > 1)
+        {
+            if (amountText is not null)
+            {
+                amountText.Node.SetActive(true);
+                amountText.Text = "x" + amount.ToString(inv);
+            }
+            cost = GetBuyCost();
+        }
+        else
+        {
+            amountText?.Node.SetActive(false);
+            cost = amount == 1 ? GetBuyCost() : g.GetCostOf(1);
+        }
+
+        var costLine = Utils.DoubleToString(cost, true, "G3");
+        if (costText is not null) costText.Text = costLine;
+        if (inactiveCostText is not null) inactiveCostText.Text = costLine;
+        var added = "+" + Utils.DoubleToString(g.singleProduction * Math.Max(amount, 1), true, "G3");
+        if (calcProductionText is not null) calcProductionText.Text = added;
+        if (inactiveCalcProductionText is not null) inactiveCalcProductionText.Text = added;
+
+        if (g.Booster is not null && boosterProductivityText is not null)
+            boosterProductivityText.Text = "+" + Utils.DoubleToString(g.BoosterProductivity, false, "G3") + " bits/s";
+    }
+
+    // Whole seconds left in the cycle, a half rounding up; a cycle that has not started shows its full length.
+    private double RestSeconds(float rest)
+    {
+        if (float.IsInfinity(rest) || float.IsNaN(rest)) rest = generatorRef!.workTime;
+        return Math.Round((double)rest, MidpointRounding.AwayFromZero);
+    }
+}

@@ -1,0 +1,7 @@
+using ZaroRedUzur;
+
+namespace Quillane.Views.UI;
+
+public sealed class MainCurrencyUIData : PanelData
+{
+}

@@ -1,0 +1,50 @@
+using Quillane.Architectures;
+using Quillane.Events;
+using Quillane.Systems;
+using ZaroRedUzur;
+
+namespace Quillane.Views.UI;
+
+/// <summary>
+/// The cards of the upgrade page: the upgrades on offer and those bought, rebuilt each time the page is
+/// shown and after every purchase while it is shown. The guide points at the first card's buy button.
+/// </summary>
+public sealed class UpgradeCardListUI : Component
+{
+    public Node? contentContainer;
+    public UpgradeCardUI? cardTemplate;
+
+    /// <summary>Where the icons of a generator unlock fly to: the generator tab button.</summary>
+    public Node? generatorTabButton;
+
+    public UpgradeCardUI? firstCard;
+
+    protected override void OnCreate() => cardTemplate?.Node.SetActive(false);
+
+    protected override void OnEnable()
+    {
+        UpdateVisual();
+        GameApp.Instance.Subscribe<NewUpgradeUnlockedEvent>(_ => UpdateVisual()).CancelOnDisable(Node);
+    }
+
+    public UpgradeCardUI? GetFirstCard() => firstCard;
+
+    public void UpdateVisual()
+    {
+        firstCard = null;
+        if (contentContainer is null || cardTemplate is null) return;
+        foreach (var child in contentContainer.Children)
+        {
+            if (!ReferenceEquals(child, cardTemplate.Node)) child.Destroy();
+        }
+        foreach (var upgrade in GameApp.Instance.FindSystem<UpgradeSystem>().GetSortedVisibleUpgrades())
+        {
+            var card = Node.Instantiate(cardTemplate, contentContainer);
+            card.Node.Name = "UpgradeCard_" + upgrade.GetID();
+            card.SetUpgradeRef(upgrade);
+            card.SetGeneratorTabButton(generatorTabButton);
+            card.Node.SetActive(true);
+            firstCard ??= card;
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using Quillane.Architectures;
+using Quillane.Commands;
+using Quillane.Consts;
+using Quillane.Misc;
+using Quillane.Models;
+using Quillane.ScriptObjects;
+using Quillane.Upgrades;
+using ZaroRedUzur;
+
+namespace Quillane.Views.UI;
+
+/// <summary>
+/// One upgrade on the upgrade page. Its button area shows the buy button while the bits cover the cost,
+/// a greyed twin while they do not (checked ten times a second), the watch-an-ad button for upgrades paid
+/// with an ad, or the bought state.
+/// </summary>
+public sealed class UpgradeCardUI : Component
+{
+    public const float REFRESH_UNLOCK_BUTTON_INTERVAL = 0.1f;
+
+    public Image? upgradeIcon;
+    public Image? upgradeBadge;
+    public Label? upgradeNameText;
+    public Label? descriptionText;
+    public Label? buyCostText;
+    public Label? disabledBuyCostText;
+    public Button? buyButton;
+    public Node? adsButtonTransform;
+    public Node? disabledBuyButton;
+    public Node? unlockedButton;
+    public Node? satisfiedButtonGroup;
+    public Image? flyIcon;
+
+    public CurrencyModel? currencyModel;
+    public Upgrade? upgradeRef;
+    public Node? generatorTabButton;
+
+    /// <summary>Raised when buying an upgrade that unlocks a generator: the icons' flight to the generator tab.</summary>
+    public event Action<UpgradeCardUI, Node>? GeneratorIconsFly;
+
+    private readonly JobTimer refreshUnlockButtonTimer = new(REFRESH_UNLOCK_BUTTON_INTERVAL, false, true);
+
+    public void SetUpgradeRef(Upgrade upgrade) => upgradeRef = upgrade;
+
+    public void SetGeneratorTabButton(Node? target) => generatorTabButton = target;
+
+    public Node? GetBuyButtonTransform() => buyButton?.Node;
+
+    protected override void OnStart()
+    {
+        currencyModel = GameApp.Instance.FindModel<CurrencyModel>();
+        UpdateStaticInfo();
+        UpdateDynamicStatus();
+        buyButton?.OnClick.AddListener(TryUnlock);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (upgradeRef?.GetStatus() != UpgradeStatus.Satisfied) return;
+        if (refreshUnlockButtonTimer.Pass(Time.DeltaTime)) RefreshUnlockButton();
+    }
+
+    public void UpdateStaticInfo()
+    {
+        if (upgradeRef is null) return;
+        var info = upgradeRef.Info;
+        if (upgradeIcon is not null) upgradeIcon.Sprite = info.upgradeIcon;
+        if (upgradeBadge is not null)
+        {
+            var hasBadge = !string.IsNullOrEmpty(info.withBadge);
+            if (hasBadge) upgradeBadge.Sprite = info.withBadge;
+            upgradeBadge.Node.SetActive(hasBadge);
+        }
+        if (upgradeNameText is not null) upgradeNameText.Text = info.GetName();
+        if (descriptionText is not null) descriptionText.Text = info.GetDescription();
+        var cost = Utils.DoubleToString(upgradeRef.Cost, true, "G3");
+        if (buyCostText is not null) buyCostText.Text = cost;
+        if (disabledBuyCostText is not null) disabledBuyCostText.Text = cost;
+        if (flyIcon is not null) flyIcon.Sprite = info.upgradeIcon;
+        if (info.unlockByAd)
+        {
+            TransformUtil.ActivateSolo(satisfiedButtonGroup);
+            TransformUtil.ActivateSolo(adsButtonTransform);
+        }
+    }
+
+    public void UpdateDynamicStatus()
+    {
+        switch (upgradeRef?.GetStatus())
+        {
+            case UpgradeStatus.Satisfied:
+                SetSatisfiedStatus();
+                break;
+            case UpgradeStatus.Unlocked:
+                SetUnlockedStatus();
+                break;
+        }
+    }
+
+    public void SetSatisfiedStatus()
+    {
+        TransformUtil.ActivateSolo(satisfiedButtonGroup);
+        RefreshUnlockButton();
+    }
+
+    public void SetUnlockedStatus() => TransformUtil.ActivateSolo(unlockedButton);
+
+    public void RefreshUnlockButton()
+    {
+        if (upgradeRef is null || upgradeRef.Info.unlockByAd) return;
+        TransformUtil.ActivateSolo(IsCurrencyEnough() ? buyButton?.Node : disabledBuyButton);
+    }
+
+    public bool IsCurrencyEnough() =>
+        upgradeRef is not null && (currencyModel ?? GameApp.Instance.FindModel<CurrencyModel>()).Bits.Value >= upgradeRef.Cost;
+
+    /// <summary>The buy button's click, or the reward of a watched ad.</summary>
+    public void TryUnlock()
+    {
+        if (upgradeRef is null || upgradeRef.GetStatus() != UpgradeStatus.Satisfied) return;
+        var info = upgradeRef.Info;
+        if (info.upgradeType == UpgradeType.UnlockGenerator && generatorTabButton is not null)
+            GeneratorIconsFly?.Invoke(this, generatorTabButton);
+        AudioService.PlaySound(AudioAssets.Sound.Upgrade);
+        GameApp.Instance.Dispatch(new UnlockUpgradeCmd { id = info.id });
+    }
+}
