@@ -2,6 +2,7 @@ using Quillane.ScriptObjects;
 using Quillane.Tasks;
 using ZaroRedUzur;
 using Task = Quillane.Tasks.Task;
+using TaskStatus = Quillane.Tasks.TaskStatus;
 
 namespace Quillane.Views.UI;
 

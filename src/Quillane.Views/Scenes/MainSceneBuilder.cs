@@ -1,0 +1,238 @@
+using System.Numerics;
+using Quillane.Architectures;
+using Quillane.Commands;
+using Quillane.Models;
+using Quillane.Structs;
+using Quillane.Views.Buffs;
+using Quillane.Views.Generators;
+using Quillane.Views.Tasks;
+using Quillane.Views.UI;
+using Quillane.Views.UI.BottomTabUI;
+using ZaroRedUzur;
+
+namespace Quillane.Views.Scenes;
+
+/// <summary>
+/// Builds the "Main" scene: the bits counter with the settings and statistics buttons and the neon sign at
+/// the top, the four pages (main, tasks, upgrades, generators) as siblings in the middle, the tab bar at the
+/// bottom, the guide's covers (hidden) and the monitors that drive the game while it is shown.
+/// </summary>
+public static class MainSceneBuilder
+{
+    public const string SceneName = LoadSceneCmd.MainScene;
+
+    public const float TOP_BAR_HEIGHT = 350f;
+    public const float TAB_BAR_HEIGHT = 220f;
+
+    /// <summary>The guide's covers: each swallows presses over part of the screen while the guide points elsewhere.</summary>
+    public const string BackgroundCover = "backgroundUnclickableCover";
+    public const string TabCover = "tabUnclickableCover";
+    public const string ClosablePageCover = "closablePageUnclickableCover";
+
+    /// <summary>Registers the scene with the kit under "Main".</summary>
+    public static void Register() => ZaroRedUzur.Scenes.Register(SceneName, Build);
+
+    public static Node Build()
+    {
+        var canvas = new Node("Canvas").Stretch();
+        var safeArea = canvas.CreateChild("SafeArea").Stretch();
+
+        UIFactory.Fill(safeArea, "Ground", UIStyle.Background);
+        var backdrop = UIFactory.Frame(safeArea, "Backdrop", UIStyle.Backdrop);
+        backdrop.Color = Rgba.White.WithAlpha(0.6f);
+
+        var storyline = GameApp.Instance.FindModel<StoryModel>().currentStoryline;
+
+        // The pages fill the space between the top bar and the tab bar.
+        var pages = safeArea.CreateChild("Pages");
+        pages.AnchorMin = Vector2.Zero;
+        pages.AnchorMax = Vector2.One;
+        pages.SizeDelta = new Vector2(0, -(TOP_BAR_HEIGHT + TAB_BAR_HEIGHT));
+        pages.AnchoredPosition = new Vector2(0, (TAB_BAR_HEIGHT - TOP_BAR_HEIGHT) / 2);
+
+        var main = MainPageBuilder.Build();
+        pages.Add(main.Page);
+        var tasksPage = TasksPageBuilder.Build();
+        pages.Add(tasksPage);
+
+        TopBar(safeArea, storyline);
+        var tabBar = TabBar(safeArea, out var tasksTab, out var upgradeTab, out var generatorTab,
+            out var upgradeBadge, out var generatorBadge);
+
+        var upgradePage = UpgradePageBuilder.Build(generatorTab.Node);
+        var generatorPage = GeneratorPageBuilder.Build();
+        pages.Add(upgradePage);
+        pages.Add(generatorPage);
+        tasksPage.SetActive(false);
+        upgradePage.SetActive(false);
+        generatorPage.SetActive(false);
+
+        var tabs = pages.AddComponent<TabsController>();
+        tabs.mainPageTransform = main.Page;
+        tabs.tasksPageTransform = tasksPage;
+        tabs.upgradePageTransform = upgradePage;
+        tabs.generatorPageTransform = generatorPage;
+        tabs.upgradeBadgeController = upgradeBadge;
+        tabs.generatorBadgeController = generatorBadge;
+
+        GuideCovers(safeArea);
+
+        var monitors = canvas.CreateChild("Monitors");
+        monitors.AddComponent<GeneratorMonitor>();
+        monitors.AddComponent<TaskMonitor>();
+        monitors.AddComponent<BuffMonitor>();
+        var keys = monitors.AddComponent<MainKeyboardController>();
+        keys.tapController = main.Tap;
+        keys.chipVisual = main.ChipVisual;
+        keys.tabsController = tabs;
+        keys.tasksTab = tasksTab;
+        keys.upgradeTab = upgradeTab;
+        keys.generatorTab = generatorTab;
+
+        return canvas;
+    }
+
+    private static Node TopBar(Node safeArea, Storylines storyline)
+    {
+        var bar = safeArea.CreateChild("TopBar");
+        bar.AnchorMin = new Vector2(0, 1);
+        bar.AnchorMax = Vector2.One;
+        bar.Pivot = new Vector2(0.5f, 1);
+        bar.SizeDelta = new Vector2(0, TOP_BAR_HEIGHT);
+
+        // The neon sign: lit over the main page, its grey tubes over the other pages.
+        var neon = bar.CreateChild("Neon").Place(new Vector2(0.5f, 1), new Vector2(0, -20 - 75), new Vector2(500, 150));
+        var neonUI = neon.AddComponent<NeonUI>();
+        var lit = neon.CreateChild("Filled").Stretch().AddComponent<Image>();
+        lit.Sprite = storyline switch { Storylines.Blue => "ui/neon_blue", Storylines.Red => "ui/neon_red", _ => "ui/neon_main" };
+        lit.PreserveAspect = true;
+        var unlit = neon.CreateChild("Outlined").Stretch().AddComponent<Image>();
+        unlit.Sprite = "ui/neon_off";
+        unlit.PreserveAspect = true;
+        unlit.Node.SetActive(false);
+        neonUI.filledTransform = lit.Node;
+        neonUI.outlinedTransform = unlit.Node;
+
+        var currency = bar.CreateChild("MainCurrency").Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(800, 180));
+        currency.AddComponent<MainCurrencyUI>();
+        var counter = currency.AddComponent<CurrencyUI>();
+        UIFactory.Icon(currency, "BitIcon", "ui/bit", new Vector2(80, 80)).Node.Place(new Vector2(0, 1), new Vector2(90, -60), new Vector2(80, 80));
+        counter.bitsText = UIFactory.Label(currency, "Bits", "0", UIStyle.FontHuge, UIStyle.Gold, bold: true);
+        counter.bitsText.Node.Place(new Vector2(0.5f, 1), new Vector2(20, -60), new Vector2(560, 120));
+        counter.productivityText = UIFactory.Label(currency, "BitsPerSecond", "0 bits/s", UIStyle.FontBody, UIStyle.Text);
+        counter.productivityText.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(600, 56));
+
+        var buttons = bar.AddComponent<MainPageButtonsController>();
+        buttons.settingsButton = UIFactory.IconButton(bar, "SettingsButton", "ui/settings", new Vector2(120, 120));
+        buttons.settingsButton.Node.Place(new Vector2(0, 1), new Vector2(40 + 60, -40 - 60), new Vector2(120, 120));
+        buttons.statsButton = UIFactory.IconButton(bar, "StatsButton", "ui/stats", new Vector2(120, 120));
+        buttons.statsButton.Node.Place(new Vector2(1, 1), new Vector2(-40 - 60, -40 - 60), new Vector2(120, 120));
+        return bar;
+    }
+
+    private static Node TabBar(Node safeArea, out TogglableButton tasksTab, out TogglableButton upgradeTab,
+        out TogglableButton generatorTab, out TabBadgeController upgradeBadge, out TabBadgeController generatorBadge)
+    {
+        var bar = safeArea.CreateChild("BottomTab");
+        bar.AnchorMin = Vector2.Zero;
+        bar.AnchorMax = new Vector2(1, 0);
+        bar.Pivot = new Vector2(0.5f, 0);
+        bar.SizeDelta = new Vector2(0, TAB_BAR_HEIGHT);
+        bar.AddComponent<BottomTabUI>();
+        var frame = UIFactory.Frame(bar, "Frame", UIStyle.TabBarFrame);
+        frame.BlocksPointer = true;
+
+        var tabs = bar.CreateChild("Tabs").Stretch();
+        tabs.AddComponent<TogglableButtonGroup>();
+        tasksTab = Tab(tabs, "TabTask", TabUIType.TabTask, "Tasks", "ui/tab_tasks", 0, out _);
+        upgradeTab = Tab(tabs, "TabUpgrade", TabUIType.TabUpgrade, "Upgrades", "ui/tab_upgrades", 1, out upgradeBadge);
+        generatorTab = Tab(tabs, "TabGenerator", TabUIType.TabGenerator, "Generators", "ui/tab_generators", 2, out generatorBadge);
+        return bar;
+    }
+
+    // A tab slot holds the button (its faces are siblings, one shown at a time) and, beside it, its badge.
+    private static TogglableButton Tab(Node tabs, string name, TabUIType type, string text, string icon, int index,
+        out TabBadgeController badge)
+    {
+        var slot = tabs.CreateChild(name);
+        slot.AnchorMin = new Vector2(index / 3f, 0);
+        slot.AnchorMax = new Vector2((index + 1) / 3f, 1);
+        slot.SizeDelta = Vector2.Zero;
+
+        var node = slot.CreateChild("Button").Stretch();
+        var toggle = node.AddComponent<TogglableButton>();
+        toggle.allowToggleOff = true;
+        toggle.buttonText = text;
+        var groups = node.AddComponent<ButtonGroups>();
+        toggle.normalButton = groups.NormalButton = TabFace(node, "Normal", icon, UIStyle.TextMuted, false, out var normalText);
+        toggle.normalButtonText = groups.NormalButtonText = normalText;
+        toggle.highlightButton = groups.HighlightButton = TabFace(node, "Highlight", icon, UIStyle.Cyan, true, out var highlightText);
+        toggle.highlightButtonText = groups.HighlightButtonText = highlightText;
+
+        var disabled = node.CreateChild("Disabled").Stretch();
+        disabled.AddComponent<Image>().Color = Rgba.Clear;
+        disabled.GetComponent<Image>()!.BlocksPointer = true;
+        var lockIcon = UIFactory.Icon(disabled, "Icon", "ui/lock", new Vector2(90, 90));
+        lockIcon.Node.AnchoredPosition = new Vector2(0, 24);
+        toggle.disabledButtonText = UIFactory.Label(disabled, "Text", text, UIStyle.FontSmall, UIStyle.TextDisabled);
+        toggle.disabledButtonText.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(320, 46));
+        toggle.disabledButton = disabled;
+        node.AddComponent<TabButtonController>().tabType = type;
+
+        var badgeNode = slot.CreateChild("Badge").Place(new Vector2(0.5f, 1), new Vector2(70, -46), new Vector2(76, 76));
+        badgeNode.AddComponent<Image>().Sprite = "ui/badge_dot";
+        badge = badgeNode.AddComponent<TabBadgeController>();
+        badge.badgeText = UIFactory.Label(badgeNode, "Text", "", UIStyle.FontSmall, UIStyle.Text, bold: true);
+        return toggle;
+    }
+
+    private static Button TabFace(Node parent, string name, string icon, Rgba textColor, bool highlighted, out Label label)
+    {
+        var node = parent.CreateChild(name).Stretch();
+        var face = node.AddComponent<Image>();
+        if (highlighted) face.Sprite = "ui/tab_highlight";
+        else face.Color = Rgba.Clear;
+        var button = node.AddComponent<Button>();
+        var iconImage = UIFactory.Icon(node, "Icon", icon, new Vector2(100, 100));
+        iconImage.Node.AnchoredPosition = new Vector2(0, 26);
+        iconImage.Node.AddComponent<Animator>();
+        if (!highlighted) iconImage.Color = Rgba.White.WithAlpha(0.7f);
+        label = UIFactory.Label(node, "Text", "", UIStyle.FontSmall, textColor, bold: highlighted);
+        label.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(320, 46));
+        return button;
+    }
+
+    private static void GuideCovers(Node safeArea)
+    {
+        var covers = safeArea.CreateChild("GuideCovers").Stretch();
+        // Everything above the tab bar.
+        var background = Cover(covers, BackgroundCover);
+        background.AnchorMin = Vector2.Zero;
+        background.AnchorMax = Vector2.One;
+        background.SizeDelta = new Vector2(0, -TAB_BAR_HEIGHT);
+        background.AnchoredPosition = new Vector2(0, TAB_BAR_HEIGHT / 2);
+        // The tab bar.
+        var tab = Cover(covers, TabCover);
+        tab.AnchorMin = Vector2.Zero;
+        tab.AnchorMax = new Vector2(1, 0);
+        tab.Pivot = new Vector2(0.5f, 0);
+        tab.SizeDelta = new Vector2(0, TAB_BAR_HEIGHT);
+        // The header of the page shown, with its close control.
+        var page = Cover(covers, ClosablePageCover);
+        page.AnchorMin = new Vector2(0, 1);
+        page.AnchorMax = Vector2.One;
+        page.Pivot = new Vector2(0.5f, 1);
+        page.SizeDelta = new Vector2(0, PageFrame.HEADER_HEIGHT + 2 * PageFrame.MARGIN);
+        page.AnchoredPosition = new Vector2(0, -TOP_BAR_HEIGHT);
+    }
+
+    private static Node Cover(Node parent, string name)
+    {
+        var node = parent.CreateChild(name);
+        var image = node.AddComponent<Image>();
+        image.Color = UIStyle.Dim.WithAlpha(0.35f);
+        image.BlocksPointer = true;
+        node.SetActive(false);
+        return node;
+    }
+}

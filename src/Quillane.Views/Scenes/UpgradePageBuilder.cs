@@ -1,0 +1,77 @@
+using System.Numerics;
+using Quillane.Views.UI;
+using ZaroRedUzur;
+
+namespace Quillane.Views.Scenes;
+
+/// <summary>The upgrade page: the upgrades on offer, then those bought, as scrolling cards.</summary>
+public static class UpgradePageBuilder
+{
+    public const float CARD_HEIGHT = 250f;
+
+    /// <param name="generatorTabButton">Where the icons of a generator unlock fly to.</param>
+    public static Node Build(Node? generatorTabButton)
+    {
+        var frame = PageFrame.Create<UpgradePageUI>("UpgradePage", "Upgrades", "ui/tab_upgrades");
+        var list = PageFrame.List(frame.Body);
+        var cards = frame.Page.AddComponent<UpgradeCardListUI>();
+        cards.contentContainer = list.Node;
+        cards.cardTemplate = Card(list.Node);
+        cards.generatorTabButton = generatorTabButton;
+        return frame.Page;
+    }
+
+    private static UpgradeCardUI Card(Node list)
+    {
+        var card = UIFactory.Card(list, "CardTemplate", CARD_HEIGHT);
+        var ui = card.AddComponent<UpgradeCardUI>();
+        var left = new Vector2(0, 0.5f);
+
+        var iconBack = UIFactory.Fill(card, "IconBack", UIStyle.SurfaceRaised, 28);
+        iconBack.Node.Place(left, new Vector2(30 + 85, 0), new Vector2(170, 170));
+        ui.upgradeIcon = UIFactory.Icon(iconBack.Node, "Icon", UIStyle.Placeholder, new Vector2(140, 140));
+        ui.upgradeBadge = UIFactory.Icon(iconBack.Node, "Badge", null, new Vector2(64, 64));
+        ui.upgradeBadge.Node.Place(new Vector2(1, 1), new Vector2(6, 6), new Vector2(64, 64), new Vector2(1, 1));
+        ui.flyIcon = ui.upgradeIcon;
+
+        ui.upgradeNameText = UIFactory.Label(card, "Name", "", UIStyle.FontBody + 4, UIStyle.Text, TextAlign.Left, bold: true);
+        ui.upgradeNameText.Node.Place(new Vector2(0, 1), new Vector2(226, -26), new Vector2(450, 60), new Vector2(0, 1));
+        ui.descriptionText = UIFactory.Label(card, "Description", "", UIStyle.FontCaption + 2, UIStyle.TextMuted, TextAlign.TopLeft);
+        ui.descriptionText.ShrinkToFit = true;
+        ui.descriptionText.Node.Place(new Vector2(0, 1), new Vector2(226, -94), new Vector2(450, 130), new Vector2(0, 1));
+
+        var buttonArea = card.CreateChild("ButtonArea").Place(new Vector2(1, 0.5f), new Vector2(-40 - 145, 0), new Vector2(290, 140));
+        var satisfied = buttonArea.CreateChild("SatisfiedButtonGroup").Stretch();
+        ui.satisfiedButtonGroup = satisfied;
+
+        var buy = UIFactory.Button(satisfied, "BuyButton", "", UIStyle.ButtonFace, new Vector2(290, 140));
+        buy.Node.Stretch();
+        ui.buyButton = buy;
+        ui.buyCostText = UIFactory.ButtonLabel(buy);
+        ui.buyCostText.FontSize = UIStyle.FontHeading;
+
+        var disabled = satisfied.CreateChild("DisabledBuyButton").Stretch();
+        disabled.AddComponent<Image>().Sprite = UIStyle.ButtonDisabledFace;
+        ui.disabledBuyCostText = UIFactory.Label(disabled, "Text", "", UIStyle.FontHeading, UIStyle.TextDisabled, bold: true);
+        ui.disabledBuyCostText.Node.SizeDelta = new Vector2(-24, -12);
+        ui.disabledBuyButton = disabled;
+
+        var ad = UIFactory.Button(satisfied, "AdsButton", "", UIStyle.ButtonAdFace, new Vector2(290, 140));
+        ad.Node.Stretch();
+        var adLabel = UIFactory.ButtonLabel(ad);
+        adLabel.Text = "FREE";
+        adLabel.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(160, 80));
+        UIFactory.Icon(ad.Node, "AdIcon", "ui/ad", new Vector2(80, 80)).Node.Place(new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(80, 80));
+        ui.adsButtonTransform = ad.Node;
+
+        var unlocked = buttonArea.CreateChild("UnlockedButton").Stretch();
+        var owned = unlocked.AddComponent<Image>();
+        owned.Color = UIStyle.Green.WithAlpha(0.14f);
+        owned.CornerRadius = 30;
+        UIFactory.Icon(unlocked, "Check", "ui/check", new Vector2(70, 70)).Node.Place(new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(70, 70));
+        UIFactory.Label(unlocked, "Text", "OWNED", UIStyle.FontBody, UIStyle.Green, bold: true)
+            .Node.Place(new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(180, 70));
+        unlocked.SetActive(false);
+        return ui;
+    }
+}
