@@ -30,8 +30,8 @@ public static class UIStyle
     public static readonly Rgba Text = Rgba.FromHex("#e9f6ff");
     public static readonly Rgba TextMuted = Rgba.FromHex("#8fa6c8");
     public static readonly Rgba TextDisabled = Rgba.FromHex("#5a6680");
-    /// <summary>Text on the gold button face.</summary>
-    public static readonly Rgba TextOnGold = Rgba.FromHex("#1a1300");
+    /// <summary>Text on the gold button face (a dark amber face with a gold edge).</summary>
+    public static readonly Rgba TextOnGold = Rgba.FromHex("#ffe7a0");
 
     /// <summary>The accent of a storyline: cyan for Main, blue, red.</summary>
     public static Rgba Accent(Storylines storyline) => storyline switch

@@ -6,7 +6,7 @@ namespace Quillane.Views.UI.Panels;
 /// <summary>The statistics sheet's template: eleven rows of a name and its figure, under the sheet's header.</summary>
 public static class StatsUIBuilder
 {
-    public const float RowHeight = 116f;
+    public const float RowHeight = 138f;
 
     public static Node Build()
     {
