@@ -21,8 +21,7 @@ public sealed class GameApp
 
     /// <summary>
     /// Registers every model and system of the game, in this order; the order is part of the rules (setup
-    /// order, handler order of shared events). One line per entry: a comment line stands for an entry whose
-    /// class is not written yet.
+    /// order, handler order of shared events). One line per entry.
     /// </summary>
     private void Init()
     {
@@ -39,7 +38,7 @@ public sealed class GameApp
         AddSystem(new RareItemSystem());
         AddSystem(new ModifierSystem());
         AddSystem(new OfflineSystem());
-        AddSystem(new AudioSystem(0.4f, 0.7f));
+        AddSystem(new AudioSystem(defaultMusicVolume: 0.4f, defaultSoundVolume: 0.7f));
 
         // Models
         AddModel(new ProfileModel());

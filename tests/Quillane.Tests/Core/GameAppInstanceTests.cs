@@ -65,17 +65,9 @@ public class GameAppInstanceTests
         using var tables = EmptyTables();
         var app = GameApp.Create();
 
-        AssertInOrder(SystemOrder, app.Systems.Select(s => s.GetType().Name).ToList());
-        AssertInOrder(ModelOrder, app.Models.Select(m => m.GetType().Name).ToList());
+        Assert.Equal(SystemOrder, app.Systems.Select(s => s.GetType().Name));
+        Assert.Equal(ModelOrder, app.Models.Select(m => m.GetType().Name));
         Assert.NotSame(app, GameApp.Instance);
         GameApp.ResetInstance();
-    }
-
-    // Every registered member sits in its place of the game order (members not written yet may be missing).
-    private static void AssertInOrder(string[] order, List<string> registered)
-    {
-        Assert.All(registered, name => Assert.Contains(name, order));
-        var places = registered.Select(name => Array.IndexOf(order, name)).ToList();
-        Assert.Equal(places.Order(), places);
     }
 }
