@@ -1,0 +1,87 @@
+using System.Numerics;
+using Quillane.Structs;
+using Quillane.Views.UI;
+using ZaroRedUzur;
+
+namespace Quillane.Views.Guide;
+
+/// <summary>
+/// Builds the tutorial: a full-screen node "Guide" (drawn above the covers, never taking a press) with its
+/// <see cref="GuideMonitor"/> and one hint per step that says something.
+/// </summary>
+public static class GuideBuilder
+{
+    public static readonly Vector2 HintSize = new(900, 230);
+    public static readonly Vector2 HandSize = new(150, 150);
+
+    // The hand's fingertip in its 128-unit picture (picture y grows downwards), as a pivot.
+    public static readonly Vector2 HandPivot = new(60f / 128f, 1f - 40f / 128f);
+
+    /// <summary>Hint texts by step. Steps not listed show no hint.</summary>
+    public static readonly IReadOnlyDictionary<GuideSteps, string> Texts = new Dictionary<GuideSteps, string>
+    {
+        [GuideSteps.GuideTapping] = "Tap the chip to make your first bits!",
+        [GuideSteps.GuideTappingDone] = "Nice! Keep tapping to finish your first task.",
+        [GuideSteps.GuideTask] = "Tasks are open. Press the Tasks tab to see what comes next.",
+        [GuideSteps.GuideTaskDone] = "Finish this task to unlock upgrades.",
+        [GuideSteps.GuideUpgrade] = "Upgrades are open. Press the Upgrades tab.",
+        [GuideSteps.GuideUpgradeBuy] = "Buy this upgrade to unlock your first generator.",
+        [GuideSteps.GuideGenerator] = "Your first generator is ready. Press the Generators tab.",
+        [GuideSteps.GuideGeneratorCheck] = "Generators make bits on their own. Buy more to earn faster!",
+        [GuideSteps.GuideGeneratorDone] = "Close the page when you are ready to go on.",
+        [GuideSteps.GuideLastWords] = "That's all! Finish the tasks of each level to level up.",
+    };
+
+    /// <summary>Adds the guide as the last child of <paramref name="safeArea"/> and wires it.</summary>
+    public static GuideMonitor AddTo(Node safeArea, GuideWiring w)
+    {
+        var root = new Node("Guide").Stretch();
+        var monitor = root.AddComponent<GuideMonitor>();
+        monitor.tabTask = w.tabTask;
+        monitor.tabUpgrade = w.tabUpgrade;
+        monitor.tabGenerator = w.tabGenerator;
+        monitor.taskTracerUI = w.taskTracer;
+        monitor.boosterBattery = w.boosterBattery;
+        monitor.upgradeBuyButton = w.upgradeBuyButton;
+        monitor.backgroundUnclickableCover = w.backgroundUnclickableCover;
+        monitor.tabUnclickableCover = w.tabUnclickableCover;
+        monitor.closablePageUnclickableCover = w.closablePageUnclickableCover;
+
+        // Where each hint sits (a height on the screen) and what its hand points at from the start.
+        Hint(root, GuideSteps.GuideTapping, 1350, w.chip);
+        Hint(root, GuideSteps.GuideTappingDone, 1350, null);
+        Hint(root, GuideSteps.GuideTask, 420, w.tabTask?.Node);
+        Hint(root, GuideSteps.GuideTaskDone, 420, null);
+        Hint(root, GuideSteps.GuideUpgrade, 420, w.tabUpgrade?.Node);
+        Hint(root, GuideSteps.GuideUpgradeBuy, 420, null, pointer: true);
+        Hint(root, GuideSteps.GuideGenerator, 420, w.tabGenerator?.Node);
+        Hint(root, GuideSteps.GuideGeneratorCheck, 420, null);
+        Hint(root, GuideSteps.GuideGeneratorDone, 420, null);
+        Hint(root, GuideSteps.GuideLastWords, 960, null);
+
+        safeArea.Add(root);
+        return monitor;
+    }
+
+    private static void Hint(Node root, GuideSteps step, float y, Node? pointAt, bool pointer = false)
+    {
+        var hint = root.CreateChild(step.ToString()).Stretch();
+        hint.SetActive(false);
+
+        var box = hint.CreateChild(GuideMonitor.GUIDE_TEXT).Place(new Vector2(0.5f, 0), new Vector2(0, y), HintSize);
+        box.AddComponent<Animator>();
+        var frame = UIFactory.Frame(box, "Frame", UIStyle.ToastFrame);
+        frame.Color = Rgba.White;
+        var text = UIFactory.Label(box, "Text", Texts[step], UIStyle.FontBody, UIStyle.Text, bold: true);
+        text.Node.SizeDelta = new Vector2(-120, -50);
+        text.Wrap = true;
+
+        if (pointAt is null && !pointer) return;
+        var hand = hint.CreateChild(GuideMonitor.CLICK_AREA_GUIDE);
+        hand.Pivot = HandPivot;
+        hand.SizeDelta = HandSize;
+        var image = hand.AddComponent<Image>();
+        image.Sprite = "ui/guide_hand";
+        hand.AddComponent<ClickAreaGuide>().followTarget = pointAt;
+    }
+}
