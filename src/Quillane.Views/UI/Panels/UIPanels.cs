@@ -14,5 +14,6 @@ public static class UIPanels
         PanelService.RegisterTemplate(InfoPopupUI.Name, InfoPopupUIBuilder.Build<InfoPopupUI>);
         PanelService.RegisterTemplate(RareItemInfoPopupUI.Name, InfoPopupUIBuilder.Build<RareItemInfoPopupUI>);
         PanelService.RegisterTemplate(StatsUI.Name, StatsUIBuilder.Build);
+        PanelService.RegisterTemplate(SettingsUI.Name, SettingsUIBuilder.Build);
     }
 }

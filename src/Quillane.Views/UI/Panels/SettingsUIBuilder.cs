@@ -1,0 +1,90 @@
+using System.Numerics;
+using ZaroRedUzur;
+
+namespace Quillane.Views.UI.Panels;
+
+/// <summary>
+/// The settings sheet's template: the music and sound switches, the delete-save button, the developer area
+/// ("CheatButtons", shown in debug mode; cheat buttons go under "CheatButtons/Grid") and the version at the bottom.
+/// </summary>
+public static class SettingsUIBuilder
+{
+    public const float RowHeight = 170f;
+
+    public static Node Build()
+    {
+        var s = UIFactory.Sheet<SettingsUI>(SettingsUI.Name, "Settings");
+        var panel = s.Panel;
+        panel.CloseButton = s.CloseButton;
+        var headerIcon = UIFactory.Icon(s.Header, "Icon", "ui/settings", new Vector2(96, 96));
+        headerIcon.Node.Place(new Vector2(0, 0.5f), new Vector2(UIStyle.Padding + 48, 0), new Vector2(96, 96));
+
+        var y = 0f;
+        Node Row(string name, float height = RowHeight)
+        {
+            var row = s.Body.CreateChild(name);
+            row.AnchorMin = new Vector2(0, 1);
+            row.AnchorMax = new Vector2(1, 1);
+            row.Pivot = new Vector2(0.5f, 1);
+            row.SizeDelta = new Vector2(0, height - UIStyle.Spacing);
+            row.AnchoredPosition = new Vector2(0, -y);
+            y += height;
+            return row;
+        }
+
+        TogglableButton Switch(string name, string title, string onIcon, string offIcon)
+        {
+            var row = Row(name);
+            UIFactory.Frame(row, "Frame", UIStyle.CardFrame);
+            var label = UIFactory.Label(row, "Title", title, UIStyle.FontHeading, UIStyle.Text, TextAlign.Left, bold: true);
+            label.Node.SizeDelta = new Vector2(-2 * UIStyle.Padding - 200, 0);
+            label.Node.AnchoredPosition = new Vector2(-100, 0);
+            var toggle = UIFactory.Toggle(row, "Toggle", new Vector2(120, 120), offIcon, onIcon);
+            toggle.Node.Place(new Vector2(1, 0.5f), new Vector2(-UIStyle.Padding - 70, 0), new Vector2(120, 120));
+            toggle.allowToggleOff = true;
+            return toggle;
+        }
+
+        panel.MusicTogglableButton = Switch("Music", "Music", "ui/music", "ui/music_off");
+        panel.SoundEffectsTogglableButton = Switch("Sound", "Sound Effects", "ui/sound", "ui/sound_off");
+
+        var deleteRow = Row("DeleteSave", 200);
+        var delete = UIFactory.Button(deleteRow, "DeleteSaveButton", "DELETE SAVE", size: new Vector2(520, 130));
+        delete.Node.GetComponent<Image>()!.Color = UIStyle.Red;
+        UIFactory.ButtonLabel(delete).Color = UIStyle.Text;
+        delete.Node.AnchoredPosition = new Vector2(0, -10);
+        panel.DeleteSaveButton = delete;
+
+        // The developer area: hidden unless debug mode is on.
+        var cheats = Row("CheatButtons", 640);
+        UIFactory.Fill(cheats, "Back", UIStyle.Surface.WithAlpha(0.9f), 24);
+        var cheatsTitle = UIFactory.Label(cheats, "Title", "Developer", UIStyle.FontSmall, UIStyle.Violet, TextAlign.Left, bold: true);
+        cheatsTitle.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(900, 60));
+        var grid = cheats.CreateChild("Grid");
+        grid.AnchorMin = Vector2.Zero;
+        grid.AnchorMax = Vector2.One;
+        grid.SizeDelta = new Vector2(-2 * UIStyle.Spacing, -110);
+        grid.AnchoredPosition = new Vector2(0, -40);
+        var layout = grid.AddComponent<GridLayout>();
+        layout.Columns = 3;
+        layout.CellSize = new Vector2(300, 110);
+        layout.Spacing = new Vector2(UIStyle.Spacing, UIStyle.Spacing);
+        panel.cheatButtons.Add(cheats);
+
+        var version = s.Body.CreateChild("Version");
+        version.AnchorMin = Vector2.Zero;
+        version.AnchorMax = new Vector2(1, 0);
+        version.Pivot = new Vector2(0.5f, 0);
+        version.SizeDelta = new Vector2(0, 60);
+        var caption = UIFactory.Label(version, "Caption", "Quillane version", UIStyle.FontSmall, UIStyle.TextMuted, TextAlign.Right);
+        caption.Node.AnchorMax = new Vector2(0.5f, 1);
+        caption.Node.SizeDelta = new Vector2(-12, 0);
+        caption.Node.AnchoredPosition = new Vector2(-6, 0);
+        var versionText = UIFactory.Label(version, "VersionText", "", UIStyle.FontSmall, UIStyle.Cyan, TextAlign.Left);
+        versionText.Node.AnchorMin = new Vector2(0.5f, 0);
+        versionText.Node.SizeDelta = new Vector2(-12, 0);
+        versionText.Node.AnchoredPosition = new Vector2(6, 0);
+        panel.VersionText = versionText;
+        return s.Root;
+    }
+}

@@ -1,0 +1,95 @@
+using Quillane.Consts;
+using Quillane.Models;
+using Quillane.Views.UI;
+using Quillane.Views.UI.Panels;
+using ZaroRedUzur;
+
+namespace Quillane.Views.Tests.UI;
+
+public class SettingsSheetTests
+{
+    private static UiViewFixture Start()
+    {
+        var f = new UiViewFixture();
+        UIPanels.RegisterAll();
+        f.Host.World.AppVersion = "1.4.2";
+        return f;
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_switches_show_the_audio_settings_at_opening_without_changing_them(bool musicOn, bool soundOn)
+    {
+        using var f = Start();
+        AudioService.MusicOn.Value = musicOn;
+        AudioService.SoundOn.Value = soundOn;
+        var writes = new List<string>();
+        AudioService.MusicOn.Watch(v => writes.Add($"music {v}"));
+        AudioService.SoundOn.Watch(v => writes.Add($"sound {v}"));
+
+        var sheet = PanelService.Open<SettingsUI>(PanelLevel.Common);
+        f.Host.StepSeconds(0.4);
+
+        Assert.Equal(musicOn, sheet.MusicTogglableButton!.IsOn);
+        Assert.Equal(soundOn, sheet.SoundEffectsTogglableButton!.IsOn);
+        Assert.Equal(musicOn ? "Highlight" : "Normal", sheet.MusicTogglableButton.Node.Children.Single(c => c.ActiveSelf).Name);
+        Assert.Empty(writes);
+        Assert.Equal(-1, PrefsStore.ReadInt(SaveConst.Settings.Music, -1));
+        Assert.Equal("1.4.2", sheet.VersionText!.Text);
+    }
+
+    [Fact]
+    public void Each_press_of_a_switch_changes_its_setting_once_and_stores_it()
+    {
+        using var f = Start();
+        AudioService.SoundOn.Value = true;
+        var sounds = new List<bool>();
+        AudioService.SoundOn.Watch(sounds.Add);
+        var sheet = PanelService.Open<SettingsUI>(PanelLevel.Common);
+        f.Host.StepSeconds(0.4);
+
+        f.Host.Click(sheet.SoundEffectsTogglableButton!.highlightButton!.Node);
+        Assert.Equal([false], sounds);
+        Assert.Equal(0, PrefsStore.ReadInt(SaveConst.Settings.Sound, -1));
+
+        f.Host.Click(sheet.SoundEffectsTogglableButton.normalButton!.Node);
+        Assert.Equal([false, true], sounds);
+        Assert.Equal(1, PrefsStore.ReadInt(SaveConst.Settings.Sound, -1));
+        Assert.True(AudioService.MusicOn.Value);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_developer_area_shows_only_in_debug_mode(bool debug)
+    {
+        using var f = Start();
+        f.App.FindModel<DebugModel>().isDebugOn = debug;
+
+        var sheet = PanelService.Open<SettingsUI>(PanelLevel.Common);
+
+        Assert.NotEmpty(sheet.cheatButtons);
+        Assert.All(sheet.cheatButtons, n => Assert.Equal(debug, n.ActiveSelf));
+        Assert.Equal("CheatButtons", sheet.cheatButtons[0].Name);
+    }
+
+    [Fact]
+    public void Delete_save_asks_first_and_the_close_button_slides_the_sheet_out()
+    {
+        using var f = Start();
+        var sheet = PanelService.Open<SettingsUI>(PanelLevel.Common);
+        f.Host.StepSeconds(0.4);
+
+        f.Host.Click(sheet.DeleteSaveButton!.Node);
+        var question = PanelService.Find<ConfirmPopupUI>();
+        Assert.NotNull(question);
+        Assert.Equal("DELETE", question.ConfirmButtonText!.Text);
+        question.OnCancel();
+        f.Host.StepSeconds(0.2);
+
+        f.Host.Click(sheet.CloseButton!.Node);
+        f.Host.StepSeconds(0.15);
+        Assert.False(PanelService.IsOpen(SettingsUI.Name));
+    }
+}
