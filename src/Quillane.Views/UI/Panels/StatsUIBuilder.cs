@@ -53,6 +53,7 @@ public static class StatsUIBuilder
         stats.totalPlaytimeText = Row("TotalPlaytime", "Total play time", UIStyle.Text);
         stats.currentLevelPlaytimeText = Row("CurrentLevelPlaytime", "Play time this level", UIStyle.Text);
         stats.totalOfflineTimeText = Row("TotalOfflineTime", "Total time away", UIStyle.Text);
+        RareItemGridBuilder.Build(s.Body, y + 12);
         return s.Root;
     }
 }
