@@ -102,4 +102,28 @@ public class RareItemGridTests
         Assert.True(f.Host.World.QuitRequested);
         Assert.False(PanelService.IsOpen(RareItemInfoPopupUI.Name));
     }
+
+    [Fact]
+    public void The_statistics_sheet_shows_the_collection_and_scrolls_to_it()
+    {
+        using var f = new StoryViewFixture(rareItems: 6);
+        UIPanels.RegisterAll();
+        f.App.FindModel<RareItemModel>().unlockedSet.Add(4);
+        f.Host.World.AddRoot(new Node("Canvas").Stretch()).CreateChild("SafeArea").Stretch();
+
+        PanelService.Open(StatsUI.Name, PanelLevel.Common);
+        f.Host.Step(3);
+
+        var sheet = PanelService.Find<StatsUI>()!;
+        var grid = sheet.Node.FindDeep(RareItemGridBuilder.GridNode)!.GetComponent<RareItemGridsLayoutController>()!;
+        var cells = Cells(grid);
+        Assert.Equal(RareItemGridsLayoutController.MaxItems, cells.Count);
+        Assert.Equal(4, cells[0].itemInfo!.id);
+
+        var body = grid.Node.Parent!.Parent!;
+        var list = body.GetComponent<ScrollList>()!;
+        list.SetScroll(list.MaxScroll);
+        f.Host.Step();
+        Assert.True(cells[^1].Node.WorldRect.Y >= body.WorldRect.Y, "the last row can be scrolled into the sheet");
+    }
 }

@@ -53,7 +53,12 @@ public static class StatsUIBuilder
         stats.totalPlaytimeText = Row("TotalPlaytime", "Total play time", UIStyle.Text);
         stats.currentLevelPlaytimeText = Row("CurrentLevelPlaytime", "Play time this level", UIStyle.Text);
         stats.totalOfflineTimeText = Row("TotalOfflineTime", "Total time away", UIStyle.Text);
+        // The rows and the rare items grid together are taller than the sheet: the body scrolls.
         RareItemGridBuilder.Build(s.Body, y + 12);
+        var scroll = s.Body.AddComponent<ScrollList>();
+        scroll.Spacing = 12;
+        scroll.PaddingTop = scroll.PaddingLeft = scroll.PaddingRight = 0;
+        scroll.PaddingBottom = 12;
         return s.Root;
     }
 }
