@@ -21,6 +21,7 @@ public static class GameScenes
         RegisterWorldTime(world, options);
 
         LoadingSceneBuilder.Register();
+        StorySceneBuilder.Register(world);
 
         // Play scenes without a real builder yet get a stand-in; real builders registered later replace it.
         TemporaryPlayScene.RegisterIfMissing(world.Scenes, LoadSceneCmd.StoryScene);

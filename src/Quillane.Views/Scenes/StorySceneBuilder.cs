@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillane.Commands;
 using Quillane.ScriptObjects;
 using Quillane.Structs;
+using Quillane.Views.Controllers;
 using Quillane.Views.Misc;
 using Quillane.Views.UI;
 using Quillane.Views.UI.Story;
@@ -59,6 +60,8 @@ public static class StorySceneBuilder
         stories.AddComponent<StoriesView>();
 
         safe.CreateChild("StoryAudio").AddComponent<StoryAudio>();
+        ApplicationMonitor.AddTo(canvas);
+        canvas.CreateChild("NotificationSchedule").AddComponent<NotificationScheduleController>();
         return canvas;
     }
 
