@@ -22,6 +22,7 @@ public static class GameScenes
 
         LoadingSceneBuilder.Register();
         StorySceneBuilder.Register(world);
+        MainSceneBuilder.Register();
 
         // Play scenes without a real builder yet get a stand-in; real builders registered later replace it.
         TemporaryPlayScene.RegisterIfMissing(world.Scenes, LoadSceneCmd.StoryScene);

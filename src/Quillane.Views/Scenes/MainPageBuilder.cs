@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillane.Views.Tap;
 using Quillane.Views.UI;
+using Quillane.Views.UI.Panels;
 using ZaroRedUzur;
 
 namespace Quillane.Views.Scenes;
@@ -44,6 +45,7 @@ public static class MainPageBuilder
 
         // Below the chip: the battery on the left, the level-up button on the right (shown when offered).
         var battery = page.CreateChild("BoosterBatterySlot").Place(new Vector2(0, 0), new Vector2(40 + 170, 320), new Vector2(340, 170));
+        BoosterBatteryBuilder.Build(battery, 270f);
 
         var levelUp = UIFactory.Button(page, "NextCycleButton", "LEVEL UP", UIStyle.ButtonFace, new Vector2(330, 140), UIStyle.FontBody);
         levelUp.Node.Place(new Vector2(1, 0), new Vector2(-40 - 165, 320), new Vector2(330, 140));

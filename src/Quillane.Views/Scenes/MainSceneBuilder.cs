@@ -3,11 +3,14 @@ using Quillane.Architectures;
 using Quillane.Commands;
 using Quillane.Models;
 using Quillane.Structs;
+using Quillane.Views.Animation;
 using Quillane.Views.Buffs;
 using Quillane.Views.Generators;
 using Quillane.Views.Tasks;
 using Quillane.Views.UI;
+using Quillane.Views.Controllers;
 using Quillane.Views.UI.BottomTabUI;
+using Quillane.Views.UI.Panels;
 using ZaroRedUzur;
 
 namespace Quillane.Views.Scenes;
@@ -34,6 +37,7 @@ public static class MainSceneBuilder
 
     public static Node Build()
     {
+        UIPanels.RegisterAll();
         var canvas = new Node("Canvas").Stretch();
         var safeArea = canvas.CreateChild("SafeArea").Stretch();
 
@@ -59,7 +63,7 @@ public static class MainSceneBuilder
         var tabBar = TabBar(safeArea, out var tasksTab, out var upgradeTab, out var generatorTab,
             out var upgradeBadge, out var generatorBadge);
 
-        var upgradePage = UpgradePageBuilder.Build(generatorTab.Node);
+        var upgradePage = UpgradePageBuilder.Build(EffectsFactory.Receiver(generatorTab.Node));
         var generatorPage = GeneratorPageBuilder.Build();
         pages.Add(upgradePage);
         pages.Add(generatorPage);
@@ -76,11 +80,15 @@ public static class MainSceneBuilder
         tabs.generatorBadgeController = generatorBadge;
 
         GuideCovers(safeArea);
+        // The exit question answers Esc through the keyboard controller, which knows when a page is open.
+        var exit = ExitPopupController.AddTo(safeArea);
+        exit.Enabled = false;
 
         var monitors = canvas.CreateChild("Monitors");
         monitors.AddComponent<GeneratorMonitor>();
         monitors.AddComponent<TaskMonitor>();
         monitors.AddComponent<BuffMonitor>();
+        monitors.AddComponent<CycleMonitor>().nextCycleButton = main.NextCycleButton;
         var keys = monitors.AddComponent<MainKeyboardController>();
         keys.tapController = main.Tap;
         keys.chipVisual = main.ChipVisual;
@@ -88,6 +96,11 @@ public static class MainSceneBuilder
         keys.tasksTab = tasksTab;
         keys.upgradeTab = upgradeTab;
         keys.generatorTab = generatorTab;
+        keys.exitPopup = exit;
+
+        canvas.AddComponent<MainGameAudio>();
+        ApplicationMonitor.AddTo(canvas);
+        canvas.CreateChild("NotificationSchedule").AddComponent<NotificationScheduleController>();
 
         return canvas;
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quillane.Views.Animation;
+using Quillane.Views.Animation.Flyable;
 using Quillane.Views.UI;
 using ZaroRedUzur;
 
@@ -10,7 +12,7 @@ public static class UpgradePageBuilder
     public const float CARD_HEIGHT = 250f;
 
     /// <param name="generatorTabButton">Where the icons of a generator unlock fly to.</param>
-    public static Node Build(Node? generatorTabButton)
+    public static Node Build(FlyIconReceiver? generatorTabButton)
     {
         var frame = PageFrame.Create<UpgradePageUI>("UpgradePage", "Upgrades", "ui/tab_upgrades");
         var list = PageFrame.List(frame.Body);
@@ -32,7 +34,14 @@ public static class UpgradePageBuilder
         ui.upgradeIcon = UIFactory.Icon(iconBack.Node, "Icon", UIStyle.Placeholder, new Vector2(140, 140));
         ui.upgradeBadge = UIFactory.Icon(iconBack.Node, "Badge", null, new Vector2(64, 64));
         ui.upgradeBadge.Node.Place(new Vector2(1, 1), new Vector2(6, 6), new Vector2(64, 64), new Vector2(1, 1));
-        ui.flyIcon = ui.upgradeIcon;
+        // The flight of a generator unlock: the upgrade's own picture, from the card's icon to the generator tab.
+        var spawner = EffectsFactory.SpawnerTemplate();
+        iconBack.Node.Add(spawner.Node);
+        spawner.Node.Find("FlyIcon/IconSet/Gold")!.SetParent(null);
+        spawner.withOuterIcons = false;
+        spawner.count = 5;
+        ui.flyIconSpawner = spawner;
+        ui.flyIcon = spawner.Node.Find("FlyIcon/IconSet/Cyan")!.GetComponent<Image>();
 
         ui.upgradeNameText = UIFactory.Label(card, "Name", "", UIStyle.FontBody + 4, UIStyle.Text, TextAlign.Left, bold: true);
         ui.upgradeNameText.Node.Place(new Vector2(0, 1), new Vector2(226, -26), new Vector2(450, 60), new Vector2(0, 1));
@@ -72,6 +81,7 @@ public static class UpgradePageBuilder
         UIFactory.Label(unlocked, "Text", "OWNED", UIStyle.FontBody, UIStyle.Green, bold: true)
             .Node.Place(new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(180, 70));
         unlocked.SetActive(false);
+        ui.unlockedButton = unlocked;
         return ui;
     }
 }

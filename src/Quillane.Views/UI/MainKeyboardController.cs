@@ -1,6 +1,7 @@
 using Quillane.Architectures;
 using Quillane.Events;
 using Quillane.Structs;
+using Quillane.Views.Controllers;
 using Quillane.Views.Tap;
 using Quillane.Views.UI.BottomTabUI;
 using ZaroRedUzur;
@@ -10,7 +11,8 @@ namespace Quillane.Views.UI;
 /// <summary>
 /// The keyboard of the main screen. Space taps the chip and 1 / 2 / 3 open the tasks, upgrade and generator
 /// pages (as a click on their tab would: a locked tab stays shut), both only while no popup or sheet is open.
-/// Esc closes the popup or sheet on top, or else the page shown; on the bare main page it is left to others.
+/// Esc closes the page shown when nothing is open over it, and on the bare main page asks whether to leave
+/// (and takes the question back); popups and sheets answer Esc themselves.
 /// </summary>
 public sealed class MainKeyboardController : Component
 {
@@ -20,36 +22,37 @@ public sealed class MainKeyboardController : Component
     public TogglableButton? tasksTab;
     public TogglableButton? upgradeTab;
     public TogglableButton? generatorTab;
+    public ExitPopupController? exitPopup;
 
     protected override void OnUpdate()
     {
-        if (Input.WasKeyPressed("Escape")) Escape();
-        var top = PanelService.Top();
-        if (top is not null) return;
+        if (Input.WasKeyPressed("Escape"))
+        {
+            Escape();
+            return;
+        }
+        if (PanelService.Top() is not null || exitPopup is { IsOpen: true }) return;
         if (Input.WasKeyPressed("Space")) TapChip();
         if (Input.WasKeyPressed("1")) OpenTab(tasksTab);
         if (Input.WasKeyPressed("2")) OpenTab(upgradeTab);
         if (Input.WasKeyPressed("3")) OpenTab(generatorTab);
     }
 
-    /// <summary>Closes what is on top; true when something was closed (or is closing).</summary>
-    public bool Escape()
+    /// <summary>One press of Esc when no panel is open: the exit question goes, else the page, else the question comes.</summary>
+    public void Escape()
     {
-        switch (PanelService.Top())
+        if (PanelService.Top() is not null) return;
+        if (exitPopup is { IsOpen: true })
         {
-            case PopupUIPanel popup:
-                popup.Close();
-                return true;
-            case SlideUIPanel sheet:
-                sheet.Close();
-                return true;
-            case { } panel:
-                panel.Dismiss();
-                return true;
+            exitPopup.OnCancel();
+            return;
         }
-        if (tabsController is null || tabsController.CurrentTab == TabUIType.TabMain) return false;
-        GameApp.Instance.Publish(new CloseCurrentPage());
-        return true;
+        if (tabsController is not null && tabsController.CurrentTab != TabUIType.TabMain)
+        {
+            GameApp.Instance.Publish(new CloseCurrentPage());
+            return;
+        }
+        exitPopup?.Open();
     }
 
     private void TapChip()

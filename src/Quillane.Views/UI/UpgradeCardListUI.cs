@@ -1,6 +1,7 @@
 using Quillane.Architectures;
 using Quillane.Events;
 using Quillane.Systems;
+using Quillane.Views.Animation.Flyable;
 using ZaroRedUzur;
 
 namespace Quillane.Views.UI;
@@ -15,7 +16,7 @@ public sealed class UpgradeCardListUI : Component
     public UpgradeCardUI? cardTemplate;
 
     /// <summary>Where the icons of a generator unlock fly to: the generator tab button.</summary>
-    public Node? generatorTabButton;
+    public FlyIconReceiver? generatorTabButton;
 
     public UpgradeCardUI? firstCard;
 

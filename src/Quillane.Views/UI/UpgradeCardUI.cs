@@ -5,6 +5,7 @@ using Quillane.Misc;
 using Quillane.Models;
 using Quillane.ScriptObjects;
 using Quillane.Upgrades;
+using Quillane.Views.Animation.Flyable;
 using ZaroRedUzur;
 
 namespace Quillane.Views.UI;
@@ -29,20 +30,18 @@ public sealed class UpgradeCardUI : Component
     public Node? disabledBuyButton;
     public Node? unlockedButton;
     public Node? satisfiedButtonGroup;
+    public FlyIconSpawner? flyIconSpawner;
     public Image? flyIcon;
 
     public CurrencyModel? currencyModel;
     public Upgrade? upgradeRef;
-    public Node? generatorTabButton;
-
-    /// <summary>Raised when buying an upgrade that unlocks a generator: the icons' flight to the generator tab.</summary>
-    public event Action<UpgradeCardUI, Node>? GeneratorIconsFly;
+    public FlyIconReceiver? generatorTabButton;
 
     private readonly JobTimer refreshUnlockButtonTimer = new(REFRESH_UNLOCK_BUTTON_INTERVAL, false, true);
 
     public void SetUpgradeRef(Upgrade upgrade) => upgradeRef = upgrade;
 
-    public void SetGeneratorTabButton(Node? target) => generatorTabButton = target;
+    public void SetGeneratorTabButton(FlyIconReceiver? target) => generatorTabButton = target;
 
     public Node? GetBuyButtonTransform() => buyButton?.Node;
 
@@ -119,8 +118,11 @@ public sealed class UpgradeCardUI : Component
     {
         if (upgradeRef is null || upgradeRef.GetStatus() != UpgradeStatus.Satisfied) return;
         var info = upgradeRef.Info;
-        if (info.upgradeType == UpgradeType.UnlockGenerator && generatorTabButton is not null)
-            GeneratorIconsFly?.Invoke(this, generatorTabButton);
+        if (info.upgradeType == UpgradeType.UnlockGenerator && generatorTabButton is not null && flyIconSpawner is not null)
+        {
+            flyIconSpawner.target = generatorTabButton;
+            flyIconSpawner.DoSpawn();
+        }
         AudioService.PlaySound(AudioAssets.Sound.Upgrade);
         GameApp.Instance.Dispatch(new UnlockUpgradeCmd { id = info.id });
     }
