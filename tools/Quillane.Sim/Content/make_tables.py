@@ -75,8 +75,8 @@ PRODUCTION_TIERS = [(2.0, 5, 1), (2.0, 25, 3), (3.0, 50, 5)]
 
 # --- Tasks: the bits each level asks for ------------------------------------------------------------------
 # Final "produce" target of each Main level 0..2, of each lane's levels 3..5, and of the repeating top level (6).
-LEVEL_BITS = {0: 2.2e4, 1: 5e5, 2: 2e7, 6: 1e13}
-LANE_BITS = {"Blue": {3: 8e8, 4: 3e10, 5: 1.2e12}, "Red": {3: 8e8, 4: 3e10, 5: 1.2e12}}
+LEVEL_BITS = {0: 3.4e4, 1: 2.8e7, 2: 6.8e9, 6: 1e18}
+LANE_BITS = {"Blue": {3: 3.2e12, 4: 8.2e14, 5: 1.65e17}, "Red": {3: 2.25e12, 4: 4.2e14, 5: 1.7e17}}
 
 # A quick way to try other targets: LEVEL_BITS="0:1.5e4,B3:5e8,R4:2e10" python3 make_tables.py
 for _pair in filter(None, os.environ.get("LEVEL_BITS", "").split(",")):
