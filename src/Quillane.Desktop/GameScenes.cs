@@ -1,6 +1,7 @@
 using Quillane.Commands;
 using Quillane.Desktop.Hosting;
 using Quillane.Views.Scenes;
+using Quillane.Views.UI.Panels;
 using ZaroRedUzur;
 
 namespace Quillane.Desktop;
@@ -23,10 +24,7 @@ public static class GameScenes
         LoadingSceneBuilder.Register();
         StorySceneBuilder.Register(world);
         MainSceneBuilder.Register();
-
-        // Play scenes without a real builder yet get a stand-in; real builders registered later replace it.
-        TemporaryPlayScene.RegisterIfMissing(world.Scenes, LoadSceneCmd.StoryScene);
-        TemporaryPlayScene.RegisterIfMissing(world.Scenes, LoadSceneCmd.MainScene);
+        UIPanels.RegisterAll();
     }
 
     private static void RegisterWorldTime(World world, HostOptions options)

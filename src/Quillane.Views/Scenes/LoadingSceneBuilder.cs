@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillane.Views.Ads;
 using Quillane.Views.Controllers;
 using Quillane.Views.Notification;
 using ZaroRedUzur;
@@ -90,6 +91,7 @@ public static class LoadingSceneBuilder
 
         // Persistent services: each moves itself to the roots at creation and survives the scene change.
         canvas.CreateChild(NotificationsManager.NodeName).AddComponent<NotificationsManager>();
+        canvas.CreateChild(RewardAdsManager.NodeName).AddComponent<RewardAdsManager>();
         return canvas;
     }
 }

@@ -1,0 +1,9 @@
+namespace Quillane.Views.Ads;
+
+/// <summary>How a shown rewarded video ended.</summary>
+public enum RewardedShowCompletionState
+{
+    Completed,
+    Skipped,
+    Unknown,
+}
