@@ -44,7 +44,14 @@ public sealed class RewardedAdTests : IDisposable
     {
         // Built detached and then attached, as a scene builder does, so its wired fields are set at creation.
         var holder = new Node("Holder").Stretch();
-        var button = AdsButtonBuilder.Build(holder, "Watch");
+        var node = holder.CreateChild("AdsButton").Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(560, 140));
+        var button = node.AddComponent<AdsButton>();
+        var show = node.CreateChild("ShowAdButton").Stretch();
+        show.AddComponent<Image>().Color = Rgba.White;
+        button.showAdButton = show.AddComponent<ZaroRedUzur.Button>();
+        var disabled = node.CreateChild("Disabled").Stretch();
+        disabled.AddComponent<Image>().BlocksPointer = true;
+        button.disabledButtonTransform = disabled;
         parent.Add(holder);
         button.OnAdRewarded.Add(Note("rewarded"));
         button.OnAdSkipped.Add(Note("skipped"));
