@@ -1,7 +1,6 @@
 using Quillane.Commands;
 using Quillane.Desktop.Hosting;
 using Quillane.Views.Scenes;
-using Quillane.Views.UI.Panels;
 using ZaroRedUzur;
 
 namespace Quillane.Desktop;
@@ -24,7 +23,6 @@ public static class GameScenes
         LoadingSceneBuilder.Register();
         StorySceneBuilder.Register(world);
         MainSceneBuilder.Register();
-        UIPanels.RegisterAll();
     }
 
     private static void RegisterWorldTime(World world, HostOptions options)
