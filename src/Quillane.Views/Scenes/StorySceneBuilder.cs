@@ -122,7 +122,7 @@ public static class StorySceneBuilder
         var textNode = node.CreateChild(TextNode).Place(Top, new Vector2(0, -textTop), new Vector2(920, textHeight), Top);
         var label = textNode.AddComponent<Label>();
         label.Text = page.text;
-        label.FontSize = 46;
+        label.FontSize = picker ? 44 : 52;
         label.LineSpacing = 0.3f;
         label.Color = UIStyle.Text;
         label.Alignment = TextAlign.TopLeft;
@@ -191,7 +191,7 @@ public static class StorySceneBuilder
         innerImage.CornerRadius = 28;
         var label = node.CreateChild("Text").Stretch().AddComponent<Label>();
         label.Text = text;
-        label.FontSize = 46;
+        label.FontSize = 54;
         label.Bold = true;
         label.Color = accent;
         label.ShrinkToFit = true;
@@ -255,7 +255,7 @@ public static class StorySceneBuilder
 
         var description = card.CreateChild("Description")
             .Place(new Vector2(0, 1), new Vector2(250, -100), new Vector2(460, 160), new Vector2(0, 1)).AddComponent<Label>();
-        description.FontSize = 27;
+        description.FontSize = 30;
         description.Color = UIStyle.TextMuted;
         description.Alignment = TextAlign.TopLeft;
         description.Wrap = true;
