@@ -1,0 +1,43 @@
+using System.Numerics;
+using ZaroRedUzur;
+
+namespace Quillane.Views.UI.Panels;
+
+/// <summary>The welcome-back popup's template: the moon picture, the time away, the gain in gold, then double-it and collect.</summary>
+public static class OfflineGainUIBuilder
+{
+    public const string DoubleText = "x2 COLLECT";
+    public const string CollectText = "COLLECT";
+
+    public static Node Build()
+    {
+        var p = UIFactory.Popup<OfflineGainUI>(OfflineGainUI.Name, "");
+        p.Title.Node.SetActive(false);
+        var panel = p.Panel;
+        panel.CloseButton = UIFactory.CloseButton(p.Window);
+
+        var icon = UIFactory.Icon(p.Window, "Icon", "ui/offline", new Vector2(250, 250));
+        icon.Node.AnchoredPosition = new Vector2(0, 350);
+
+        var info = UIFactory.Label(p.Window, "InfoText", "", UIStyle.FontBody, UIStyle.Text);
+        info.Node.Place(UIFactory.Center, new Vector2(0, 110), new Vector2(780, 220));
+        panel.InfoText = info;
+
+        var amount = p.Window.CreateChild("Amount").Place(UIFactory.Center, new Vector2(0, -50), new Vector2(780, 120));
+        var bit = UIFactory.Icon(amount, "BitIcon", "ui/bit", new Vector2(84, 84));
+        bit.Node.Place(new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(84, 84));
+        var production = UIFactory.Label(amount, "ProductionText", "0", UIStyle.FontHuge, UIStyle.Gold, bold: true);
+        production.Node.SizeDelta = new Vector2(-220, 0);
+        production.Node.AnchoredPosition = new Vector2(40, 0);
+        panel.ProductionText = production;
+
+        var ads = AdsButtonBuilder.Build(p.Window, DoubleText);
+        ads.Node.AnchoredPosition = new Vector2(0, -230);
+        panel.adsButton = ads;
+
+        var collect = UIFactory.Button(p.Window, "CollectButton", CollectText, face: null, size: new Vector2(420, 110));
+        collect.Node.AnchoredPosition = new Vector2(0, -400);
+        panel.CollectButton = collect;
+        return p.Root;
+    }
+}
