@@ -88,6 +88,7 @@ public static class MainSceneBuilder
         monitors.AddComponent<GeneratorMonitor>();
         monitors.AddComponent<TaskMonitor>();
         monitors.AddComponent<BuffMonitor>();
+        monitors.AddComponent<OfflineMonitor>();
         monitors.AddComponent<CycleMonitor>().nextCycleButton = main.NextCycleButton;
         var keys = monitors.AddComponent<MainKeyboardController>();
         keys.tapController = main.Tap;
