@@ -50,6 +50,8 @@ public static class DesktopHost
         using var log = new HostLog(options.DataDir, stderr);
         var world = World.Current;
         world.AppVersion = AppVersion();
+        // A fault in one component is logged and the frame goes on: a player keeps playing, the log keeps the trace.
+        world.ContainErrors = true;
         world.Log.Written += (level, message) => log.Write(level == "info" ? message : $"{level}: {message}");
         world.Resources.Root = content.Root;
         world.SaveStore.Backend = new FileStoreBackend(options.DataDir, "save");
