@@ -1,5 +1,8 @@
 using Quillane.Commands;
 using Quillane.Desktop.Hosting;
+using Quillane.Desktop.Services;
+using Quillane.Views.Ads;
+using Quillane.Views.Notification;
 using Quillane.Views.Scenes;
 using ZaroRedUzur;
 
@@ -19,6 +22,11 @@ public static class GameScenes
         if (options.Placeholder) return;
 
         RegisterWorldTime(world, options);
+        RewardAdsManager.Service = new SponsorBreakService { Failure = options.AdFailure };
+        var reminders = new DesktopNotificationService(options.DataDir, () => DateTime.Now, world.Log.Info,
+            new DesktopNotifier(Environment.GetEnvironmentVariable, world.Log.Info));
+        NotificationsManager.PlatformService = reminders;
+        ReminderClock.Start(world, reminders);
 
         LoadingSceneBuilder.Register();
         StorySceneBuilder.Register(world);

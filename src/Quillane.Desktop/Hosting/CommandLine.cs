@@ -52,6 +52,12 @@ public static class CommandLine
         Description = "Show the host's placeholder scene instead of the game (checks the window, input and drawing).",
     };
 
+    private static readonly Option<Services.SponsorBreakFailure> AdFailureOption = new("--ad-failure")
+    {
+        Description = "Make the sponsor break fail at one step (None, Initialize, Load or Show), to try the error paths.",
+        HelpName = "STEP",
+    };
+
     private static RootCommand BuildRoot()
     {
         var root = new RootCommand("Quillane: tap the chip, build generators, follow the story.")
@@ -63,6 +69,7 @@ public static class CommandLine
             WorldTimeUrlOption,
             DevClockOption,
             PlaceholderOption,
+            AdFailureOption,
         };
         WorldTimeUrlOption.Validators.Add(result =>
         {
@@ -122,6 +129,7 @@ public static class CommandLine
             WorldTimeUrl = string.IsNullOrWhiteSpace(result.GetValue(WorldTimeUrlOption)) ? null : result.GetValue(WorldTimeUrlOption),
             DevClock = result.GetValue(DevClockOption),
             Placeholder = result.GetValue(PlaceholderOption),
+            AdFailure = result.GetValue(AdFailureOption),
         };
         return new ParsedCommandLine(options, 0, string.Empty, string.Empty);
     }

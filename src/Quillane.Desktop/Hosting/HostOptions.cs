@@ -24,6 +24,9 @@ public sealed record HostOptions
     /// <summary>Show the host's placeholder scene instead of the game (a check of window, input and drawing).</summary>
     public bool Placeholder { get; init; }
 
+    /// <summary>Makes one step of the sponsor break (the desktop's rewarded video) fail, to try the error paths.</summary>
+    public Services.SponsorBreakFailure AdFailure { get; init; }
+
     /// <summary>Frames to render before the screenshot is taken.</summary>
     public int Frames { get; init; } = CommandLine.DefaultScreenshotFrames;
 }
