@@ -29,9 +29,15 @@ public sealed class StoriesView : Component
         var name = storyModel!.currentStorySet.ToString();
         var set = FindSet(name);
         if (set is not null)
+        {
+            Log.Info(">>>>> Story shows " + name);
             TransformUtil.ActivateSolo(set);
+        }
         else
+        {
+            Log.Info(">>>>> Story has no set " + name + ", back to main");
             GameApp.Instance.Dispatch(new SwitchToStatusCmd(GameStatus.Main));
+        }
     }
 
     private Node? FindSet(string name)

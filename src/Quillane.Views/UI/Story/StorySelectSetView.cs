@@ -41,6 +41,7 @@ public sealed class StorySelectSetView : Component
             return;
         }
 
+        Log.Info(">>>>> Story set " + Node.Name + " done");
         var app = GameApp.Instance;
         var storyline = app.FindModel<StoryModel>().currentStoryline;
         app.Dispatch(new RecoverSystemsCmd());

@@ -39,6 +39,9 @@ public sealed class StorySetView : Component
         if (storyIndex < Node.ChildCount)
             TransformUtil.ActivateSolo(Node.GetChild(storyIndex));
         else
+        {
+            Log.Info(">>>>> Story set " + Node.Name + " done");
             GameApp.Instance.Dispatch(new FinishStorySetCmd(nextStatus, nextStorySet));
+        }
     }
 }
