@@ -100,7 +100,7 @@ public static class EffectsFactory
     }
 
     /// <summary>
-    /// The scrolling circuit backdrop as the first child "Backdrop" of <paramref name="parent"/>: two stacked
+    /// The scrolling circuit backdrop as a new last child "Backdrop" of <paramref name="parent"/>: two stacked
     /// copies of the picture (each as tall as the parent), scrolled by one copy per loop.
     /// </summary>
     public static ScreenAnimator AddBackdrop(Node parent, float speed = 40f, Rgba? tint = null)
@@ -124,7 +124,6 @@ public static class EffectsFactory
         var animator = node.AddComponent<ScreenAnimator>();
         animator.speed = speed;
         parent.Add(node);
-        node.SetSiblingIndex(0);
         return animator;
     }
 }

@@ -48,8 +48,8 @@ public static class GuideBuilder
         monitor.closablePageUnclickableCover = w.closablePageUnclickableCover;
 
         // Where each hint sits (a height on the screen) and what its hand points at from the start.
-        Hint(root, GuideSteps.GuideTapping, 1350, w.chip);
-        Hint(root, GuideSteps.GuideTappingDone, 1350, null);
+        Hint(root, GuideSteps.GuideTapping, 1420, w.chip);
+        Hint(root, GuideSteps.GuideTappingDone, 1420, null);
         Hint(root, GuideSteps.GuideTask, 420, w.tabTask?.Node);
         Hint(root, GuideSteps.GuideTaskDone, 420, null);
         Hint(root, GuideSteps.GuideUpgrade, 420, w.tabUpgrade?.Node);

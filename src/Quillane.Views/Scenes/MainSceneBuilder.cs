@@ -42,8 +42,7 @@ public static class MainSceneBuilder
         var safeArea = canvas.CreateChild("SafeArea").Stretch();
 
         UIFactory.Fill(safeArea, "Ground", UIStyle.Background);
-        var backdrop = UIFactory.Frame(safeArea, "Backdrop", UIStyle.Backdrop);
-        backdrop.Color = Rgba.White.WithAlpha(0.6f);
+        EffectsFactory.AddBackdrop(safeArea, MainEffects.BACKDROP_SPEED, Rgba.White.WithAlpha(0.6f));
 
         var storyline = GameApp.Instance.FindModel<StoryModel>().currentStoryline;
 
@@ -80,6 +79,7 @@ public static class MainSceneBuilder
         tabs.generatorBadgeController = generatorBadge;
 
         GuideCovers(safeArea);
+        MainEffects.AddTo(canvas, safeArea, main, tasksTab, upgradeTab, generatorTab, upgradePage);
         // The exit question answers Esc through the keyboard controller, which knows when a page is open.
         var exit = ExitPopupController.AddTo(safeArea);
         exit.Enabled = false;

@@ -1,3 +1,4 @@
+using Quillane.Structs;
 using Quillane.Architectures;
 using Quillane.Misc;
 using Quillane.Misc.Tables;
@@ -68,6 +69,12 @@ public sealed class MainScreenFixture : IDisposable
                 """));
         App = GameApp.Create();
         App.FindSystem<RecoverSystem>().DoRecover();
+        // A player past the tutorial: the three tabs open, no guide covers (the guide has tests of its own).
+        var guide = App.FindModel<GuideModel>();
+        guide.unlockedUI.Add(TabUIType.TabTask);
+        guide.unlockedUI.Add(TabUIType.TabUpgrade);
+        guide.unlockedUI.Add(TabUIType.TabGenerator);
+        guide.currentStep = GuideSteps.Done;
         GameApp.SetInstance(App);
         MainSceneBuilder.Register();
     }

@@ -69,6 +69,7 @@ public static class SettingsUIBuilder
         layout.Columns = 3;
         layout.CellSize = new Vector2(300, 110);
         layout.Spacing = new Vector2(UIStyle.Spacing, UIStyle.Spacing);
+        Debug.CheatButtons.AddTo(grid);
         panel.cheatButtons.Add(cheats);
 
         var version = s.Body.CreateChild("Version");

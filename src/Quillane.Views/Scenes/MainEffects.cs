@@ -1,0 +1,51 @@
+using System.Numerics;
+using Quillane.Views.Animation;
+using Quillane.Views.Guide;
+using Quillane.Views.UI;
+using ZaroRedUzur;
+
+namespace Quillane.Views.Scenes;
+
+/// <summary>
+/// The main screen's effects and tutorial, added to a built (still detached) main scene: the tap bursts
+/// flying to the balance, the sparks around the chip and the guide over the covers.
+/// </summary>
+public static class MainEffects
+{
+    public const float BACKDROP_SPEED = 30f;
+    public const float SPARK_RADIUS = 330f;
+    public const int SPARK_COUNT = 6;
+
+    public static GuideMonitor AddTo(Node canvas, Node safeArea, MainPageBuilder.Parts main,
+        TogglableButton tasksTab, TogglableButton upgradeTab, TogglableButton generatorTab, Node upgradePage)
+    {
+        var bitIcon = safeArea.FindDeep("BitIcon") ?? safeArea.FindDeep("MainCurrency") ?? safeArea;
+        EffectsFactory.AddTappingMonitor(canvas.Find("Monitors") ?? canvas, EffectsFactory.Receiver(bitIcon), safeArea);
+
+        var chipCentre = main.Chip.AnchoredPosition;
+        var sparks = new List<Vector2>();
+        for (var i = 0; i < SPARK_COUNT; i++)
+        {
+            var a = (i + 0.5f) * MathF.Tau / SPARK_COUNT;
+            sparks.Add(chipCentre + SPARK_RADIUS * new Vector2(MathF.Cos(a), MathF.Sin(a)));
+        }
+        var sparksController = EffectsFactory.AddSparks(main.Page, sparks);
+        // Behind the chip, so a spark never covers what is tapped.
+        sparksController.Node.SetSiblingIndex(main.Chip.SiblingIndex);
+
+        var cards = upgradePage.GetComponentInChildren<UpgradeCardListUI>(true);
+        return GuideBuilder.AddTo(safeArea, new GuideWiring
+        {
+            chip = main.Chip,
+            tabTask = tasksTab,
+            tabUpgrade = upgradeTab,
+            tabGenerator = generatorTab,
+            taskTracer = main.Tracer.Node,
+            boosterBattery = main.BatterySlot.GetComponentInChildren<BoosterBattery>(true),
+            upgradeBuyButton = () => cards?.GetFirstCard()?.GetBuyButtonTransform(),
+            backgroundUnclickableCover = safeArea.FindDeep(MainSceneBuilder.BackgroundCover),
+            tabUnclickableCover = safeArea.FindDeep(MainSceneBuilder.TabCover),
+            closablePageUnclickableCover = safeArea.FindDeep(MainSceneBuilder.ClosablePageCover),
+        });
+    }
+}
