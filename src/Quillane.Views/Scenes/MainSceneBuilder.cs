@@ -102,6 +102,7 @@ public static class MainSceneBuilder
         canvas.AddComponent<MainGameAudio>();
         ApplicationMonitor.AddTo(canvas);
         canvas.CreateChild("NotificationSchedule").AddComponent<NotificationScheduleController>();
+        NotificationController.AddTo(canvas, TOP_BAR_HEIGHT + 20);
 
         return canvas;
     }

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Quillane.Architectures;
+using Quillane.Events;
+using Quillane.Views.RevaVODoda;
+using Quillane.Views.UI;
+using ZaroRedUzur;
+
+namespace Quillane.Views.Controllers;
+
+/// <summary>
+/// Turns each <see cref="NotificationEvent"/> into a toast through the launcher on its own node ("Task
+/// Completed" with the task's name, for now).
+/// </summary>
+public sealed class NotificationController : Component
+{
+    public const string NodeName = "Toasts";
+    public const string QueueNodeName = "NotificationQueue";
+
+    /// <summary>The scene's toasts: sliding down under the top bar, two seconds each.</summary>
+    public const NotificationType ToastType = NotificationType.SlideDown;
+    public const NotificationPositionType ToastPosition = NotificationPositionType.TopMiddle;
+    public const float ToastDuration = 2f;
+    public static readonly Vector2 ToastSize = new(900, 210);
+
+    public NotificationLauncher? notificationLauncher;
+
+    /// <summary>
+    /// Puts a launcher with this controller, and the toast queue, into <paramref name="canvas"/>; the toasts
+    /// appear <paramref name="topInset"/> below the top edge.
+    /// </summary>
+    public static NotificationController AddTo(Node canvas, float topInset)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var node = canvas.CreateChild(NodeName);
+        var launcher = node.AddComponent<NotificationLauncher>();
+        launcher.Template = NotificationTemplate.Build(ToastSize, new Vector2(0, -topInset),
+            Rgba.White, UIStyle.Cyan, UIStyle.Text, UIStyle.FontHeading, UIStyle.FontBody, UIStyle.ToastFrame);
+        launcher.Type = ToastType;
+        launcher.Position = ToastPosition;
+        launcher.Duration = ToastDuration;
+        var controller = node.AddComponent<NotificationController>();
+        canvas.CreateChild(QueueNodeName).AddComponent<NotificationQueue>();
+        return controller;
+    }
+
+    protected override void OnCreate() => notificationLauncher = Node.GetComponent<NotificationLauncher>();
+
+    protected override void OnStart() =>
+        GameApp.Instance.Subscribe<NotificationEvent>(e => notificationLauncher?.Launch(e.title, e.content)).CancelOnDestroy(Node);
+}
