@@ -14,6 +14,9 @@ public static class GuideBuilder
     public static readonly Vector2 HintSize = new(900, 230);
     public static readonly Vector2 HandSize = new(150, 150);
 
+    /// <summary>The height of a hint's centre above the bottom of the screen.</summary>
+    public const float HintY = 580;
+
     // The hand's fingertip in its 128-unit picture (picture y grows downwards), as a pivot.
     public static readonly Vector2 HandPivot = new(60f / 128f, 1f - 40f / 128f);
 
@@ -23,7 +26,7 @@ public static class GuideBuilder
         [GuideSteps.GuideTapping] = "Tap the chip to make your first bits!",
         [GuideSteps.GuideTappingDone] = "Nice! Keep tapping to finish your first task.",
         [GuideSteps.GuideTask] = "Tasks are open. Press the Tasks tab to see what comes next.",
-        [GuideSteps.GuideTaskDone] = "Finish this task to unlock upgrades.",
+        [GuideSteps.GuideTaskDone] = "Close the page and keep tapping: the next task unlocks upgrades.",
         [GuideSteps.GuideUpgrade] = "Upgrades are open. Press the Upgrades tab.",
         [GuideSteps.GuideUpgradeBuy] = "Buy this upgrade to unlock your first generator.",
         [GuideSteps.GuideGenerator] = "Your first generator is ready. Press the Generators tab.",
@@ -47,28 +50,30 @@ public static class GuideBuilder
         monitor.tabUnclickableCover = w.tabUnclickableCover;
         monitor.closablePageUnclickableCover = w.closablePageUnclickableCover;
 
-        // Where each hint sits (a height on the screen) and what its hand points at from the start.
-        Hint(root, GuideSteps.GuideTapping, 1420, w.chip);
-        Hint(root, GuideSteps.GuideTappingDone, 1420, null);
-        Hint(root, GuideSteps.GuideTask, 420, w.tabTask?.Node);
-        Hint(root, GuideSteps.GuideTaskDone, 420, null);
-        Hint(root, GuideSteps.GuideUpgrade, 420, w.tabUpgrade?.Node);
-        Hint(root, GuideSteps.GuideUpgradeBuy, 420, null, pointer: true);
-        Hint(root, GuideSteps.GuideGenerator, 420, w.tabGenerator?.Node);
-        Hint(root, GuideSteps.GuideGeneratorCheck, 420, null);
-        Hint(root, GuideSteps.GuideGeneratorDone, 420, null);
-        Hint(root, GuideSteps.GuideLastWords, 960, null);
+        // Every hint sits in the free band between the chip and the task tracer, so it never hides the chip
+        // being tapped, the tracer that has just appeared, or the first cards of an open page; a hand points
+        // at what to press.
+        Hint(root, GuideSteps.GuideTapping, w.chip);
+        Hint(root, GuideSteps.GuideTappingDone, null);
+        Hint(root, GuideSteps.GuideTask, w.tabTask?.Node);
+        Hint(root, GuideSteps.GuideTaskDone, null);
+        Hint(root, GuideSteps.GuideUpgrade, w.tabUpgrade?.Node);
+        Hint(root, GuideSteps.GuideUpgradeBuy, null, pointer: true);
+        Hint(root, GuideSteps.GuideGenerator, w.tabGenerator?.Node);
+        Hint(root, GuideSteps.GuideGeneratorCheck, null);
+        Hint(root, GuideSteps.GuideGeneratorDone, null);
+        Hint(root, GuideSteps.GuideLastWords, null);
 
         safeArea.Add(root);
         return monitor;
     }
 
-    private static void Hint(Node root, GuideSteps step, float y, Node? pointAt, bool pointer = false)
+    private static void Hint(Node root, GuideSteps step, Node? pointAt, bool pointer = false)
     {
         var hint = root.CreateChild(step.ToString()).Stretch();
         hint.SetActive(false);
 
-        var box = hint.CreateChild(GuideMonitor.GUIDE_TEXT).Place(new Vector2(0.5f, 0), new Vector2(0, y), HintSize);
+        var box = hint.CreateChild(GuideMonitor.GUIDE_TEXT).Place(new Vector2(0.5f, 0), new Vector2(0, HintY), HintSize);
         box.AddComponent<Animator>();
         var frame = UIFactory.Frame(box, "Frame", UIStyle.ToastFrame);
         frame.Color = Rgba.White;
