@@ -170,14 +170,25 @@ public sealed class Node
             for (var i = 0; i < components.Count && live; i++) components[i].BecameLive();
             if (!live) return;
             Enabled?.Invoke();
-            for (var i = 0; i < children.Count && live; i++) children[i].RefreshLive();
+            RefreshChildren();
         }
         else
         {
             for (var i = 0; i < components.Count; i++) components[i].BecameDead();
             Disabled?.Invoke();
-            for (var i = 0; i < children.Count; i++) children[i].RefreshLive();
+            RefreshChildren();
         }
+    }
+
+    // A child's components may move nodes while it comes alive (a service that makes itself a root, a view that
+    // re-parents a sibling): walk the children as they were, so none is skipped and none that left is touched
+    // on this node's behalf.
+    private void RefreshChildren()
+    {
+        if (children.Count == 0) return;
+        var snapshot = children.ToArray();
+        for (var i = 0; i < snapshot.Length; i++)
+            if (snapshot[i].Parent == this) snapshot[i].RefreshLive();
     }
 
     // ---- hierarchy ----------------------------------------------------------------------------------------

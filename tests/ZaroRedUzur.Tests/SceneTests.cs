@@ -52,6 +52,28 @@ public class SceneTests
         Assert.Equal(["Toasts", "Canvas"], host.World.Roots.Select(n => n.Name));
     }
 
+    sealed class KeptOnCreate : Component
+    {
+        protected override void OnCreate() => Node.DontDestroyOnLoad();
+    }
+
+    [Fact]
+    public void Services_that_make_themselves_roots_while_their_scene_comes_alive_leave_no_sibling_behind()
+    {
+        var host = new HeadlessHost();
+        var canvas = new Node("Canvas");
+        canvas.CreateChild("Notifications").AddComponent<KeptOnCreate>();
+        canvas.CreateChild("Ads").AddComponent<KeptOnCreate>();
+        var after = canvas.CreateChild("After").AddComponent<Recorder>();
+
+        host.World.AddRoot(canvas);
+        host.Step();
+
+        Assert.Equal(["Canvas", "Notifications", "Ads"], host.World.Roots.Select(n => n.Name));
+        Assert.All(host.World.Roots, r => Assert.True(r.ActiveInHierarchy));
+        Assert.Equal([":create", ":enable", ":start", ":update"], after.Log);
+    }
+
     [Fact]
     public void A_load_asked_for_during_a_frame_happens_at_its_end()
     {
