@@ -17,7 +17,14 @@ public sealed class NotificationsManager : Component
     /// <summary>The service new platforms are made over; the desktop host sets its own at start-up.</summary>
     public static IDesktopNotificationService PlatformService { get; set; } = new MemoryNotificationService();
 
-    public static NotificationsManager? Instance { get; private set; }
+    private static NotificationsManager? instance;
+
+    /// <summary>The running manager of the current world (one left in an earlier world does not count).</summary>
+    public static NotificationsManager? Instance
+    {
+        get => instance is { IsDestroyed: false } live && live.Node.World == World.Current ? live : null;
+        private set => instance = value;
+    }
 
     public IGameNotificationsPlatform? Platform { get; private set; }
     public bool Initialized { get; private set; }
@@ -41,8 +48,8 @@ public sealed class NotificationsManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
-        Instance = null;
+        if (instance != this) return;
+        instance = null;
         (Platform as IDisposable)?.Dispose();
     }
 
