@@ -139,8 +139,10 @@ public static class StorySceneBuilder
         {
             case StoryPageKind.StorylineChoice:
                 var choice = node.AddComponent<StorySelectPageView>();
-                ChoiceButton(node, BlueButtonNode, page.blueChoiceText, UIStyle.Blue, 420).OnClick.AddListener(choice.SelectBlue);
-                ChoiceButton(node, RedButtonNode, page.redChoiceText, UIStyle.Red, 230).OnClick.AddListener(choice.SelectRed);
+                ChoiceButton(node, BlueButtonNode, page.blueChoiceText, UIStyle.Blue, 420)
+                    .OnClick.AddListener(() => ChooseOnceRead(typewriter, choice.SelectBlue));
+                ChoiceButton(node, RedButtonNode, page.redChoiceText, UIStyle.Red, 230)
+                    .OnClick.AddListener(() => ChooseOnceRead(typewriter, choice.SelectRed));
                 break;
             case StoryPageKind.RareItemPicker:
                 node.AddComponent<StoryPageView>();
@@ -170,6 +172,16 @@ public static class StorySceneBuilder
         var close = button.Node.AddComponent<StoryPageCloseButtonController>();
         close.typewriter = typewriter;
         return button;
+    }
+
+    /// <summary>
+    /// The storyline choice cannot be taken back, so a press on a choice button while the question is still
+    /// being typed only shows the whole question; the next press chooses.
+    /// </summary>
+    private static void ChooseOnceRead(TypewriterUI typewriter, Action choose)
+    {
+        if (typewriter.IsTyping) typewriter.Complete();
+        else choose();
     }
 
     /// <summary>A neon-outlined button in a storyline's accent: the accent as the edge and the label, navy inside.</summary>

@@ -33,9 +33,10 @@ public class StorySceneTests
     }
 
     [Fact]
-    public void A_set_going_on_with_Story_shows_the_next_set_from_its_first_page()
+    public void A_set_going_on_with_Story_shows_the_next_set_from_its_first_page_and_is_done_for_good()
     {
         using var f = new StoryViewFixture();
+        var setSwitches = f.Record<GoToNextStorySetEvent>();
         f.OpenStory(StorySets.Main_0_End);
 
         f.ClosePage();
@@ -43,6 +44,14 @@ public class StorySceneTests
         Assert.Equal("Main_1/Page_1", f.ShownPage());
         Assert.Equal(StorySets.Main_1, f.Story.currentStorySet);
         Assert.Equal(["Story"], f.ScenesLoaded);
+
+        // The finished set is hidden now: turning the pages of the next one must not finish it a second time.
+        f.ClosePage();
+
+        Assert.Equal("Main_1/Page_2", f.ShownPage());
+        Assert.Single(setSwitches);
+        Assert.Equal(StorySets.Main_1, f.Story.currentStorySet);
+        Assert.Equal(StorySets.Main_1, f.Story.nextStorySet);
     }
 
     [Fact]
@@ -72,16 +81,16 @@ public class StorySceneTests
         switch (choice)
         {
             case StorySelectChoice.Blue:
-                f.Host.Click(f.Page("Story_Select/Page_2").Find(StorySceneBuilder.BlueButtonNode)!);
+                Choose(f, StorySceneBuilder.BlueButtonNode);
                 break;
             case StorySelectChoice.Red:
-                f.Host.Click(f.Page("Story_Select/Page_2").Find(StorySceneBuilder.RedButtonNode)!);
+                Choose(f, StorySceneBuilder.RedButtonNode);
                 break;
             default:
                 f.App.Dispatch(new GoToNextPageCmd());
+                f.Host.Step();
                 break;
         }
-        f.Host.Step();
         Assert.Equal("Story_Select/Page_3", f.ShownPage());
         Assert.Equal(expected, f.Story.currentStoryline);
 
@@ -90,6 +99,42 @@ public class StorySceneTests
         Assert.Equal(next + "/Page_1", f.ShownPage());
         Assert.Equal(expected, savedWhenShown);
         Assert.Equal(["Story"], f.ScenesLoaded);
+    }
+
+    [Theory]
+    [InlineData(StorySceneBuilder.BlueButtonNode, Storylines.Blue)]
+    [InlineData(StorySceneBuilder.RedButtonNode, Storylines.Red)]
+    public void A_choice_pressed_while_the_question_is_typed_shows_the_question_first(string button, Storylines chosen)
+    {
+        using var f = new StoryViewFixture();
+        f.OpenStory(StorySets.Story_Select);
+        f.ClosePage();
+        var label = f.Page("Story_Select/Page_2").Find(StorySceneBuilder.TextNode)!.GetComponent<Label>()!;
+        Assert.NotEqual("Which lane?", label.Text);
+
+        f.Host.Click(f.Page("Story_Select/Page_2").Find(button)!);
+        f.Host.Step();
+
+        Assert.Equal("Which lane?", label.Text);
+        Assert.Equal("Story_Select/Page_2", f.ShownPage());
+        Assert.Equal(Storylines.Main, f.Story.currentStoryline);
+
+        f.Host.Click(f.Page("Story_Select/Page_2").Find(button)!);
+        f.Host.Step();
+
+        Assert.Equal("Story_Select/Page_3", f.ShownPage());
+        Assert.Equal(chosen, f.Story.currentStoryline);
+    }
+
+    /// <summary>Presses a choice button until the choice page is left: once more if the first press only finished the typing.</summary>
+    private static void Choose(StoryViewFixture f, string button)
+    {
+        var node = f.Page("Story_Select/Page_2").Find(button)!;
+        f.Host.Click(node);
+        f.Host.Step();
+        if (f.ShownPage() != "Story_Select/Page_2") return;
+        f.Host.Click(node);
+        f.Host.Step();
     }
 
     [Fact]
