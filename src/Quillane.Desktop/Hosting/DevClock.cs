@@ -9,7 +9,7 @@ namespace Quillane.Desktop.Hosting;
 /// <summary>
 /// The development clock: a loopback-only responder that answers the world-time request from this
 /// computer's clock, so a machine without network runs the normal fetch path. It listens on 127.0.0.1 only,
-/// on a port the system picks, reads at most a small request head, answers one request per connection and
+/// on a port the system picks (or the one given), reads at most a small request head, answers one request per connection and
 /// gives anything but <c>GET /api/timezone/etc/utc</c> a 404.
 /// </summary>
 public sealed class DevClock : IDisposable
@@ -21,10 +21,10 @@ public sealed class DevClock : IDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly Func<DateTime> utcNow;
 
-    public DevClock(Func<DateTime>? utcNow = null)
+    public DevClock(Func<DateTime>? utcNow = null, int port = 0)
     {
         this.utcNow = utcNow ?? (() => DateTime.UtcNow);
-        listener = new TcpListener(IPAddress.Loopback, 0);
+        listener = new TcpListener(IPAddress.Loopback, port);
         listener.Start();
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
         _ = AcceptLoop();

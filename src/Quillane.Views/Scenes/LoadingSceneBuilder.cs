@@ -42,7 +42,7 @@ public static class LoadingSceneBuilder
 
         var chip = safeArea.CreateChild("Chip").Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(340, 340));
         var chipImage = chip.AddComponent<Image>();
-        chipImage.Sprite = "ui/placeholder";
+        chipImage.Sprite = "ui/chip";
         chipImage.PreserveAspect = true;
 
         // Progress and warning share a parent: showing the warning hides the progress, and back.

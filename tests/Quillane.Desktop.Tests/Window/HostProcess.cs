@@ -96,6 +96,25 @@ public sealed class HostProcess : IDisposable
         throw new Xunit.Sdk.XunitException($"no line with \"{text}\" within {timeout}; the host wrote:\n{string.Join('\n', seen)}");
     }
 
+    /// <summary>Wait until <paramref name="count"/> stderr lines contain <paramref name="text"/>; returns them.</summary>
+    public IReadOnlyList<string> WaitForLines(string text, int count, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        List<string> Matches() => seen.Where(l => l.Contains(text, StringComparison.Ordinal)).ToList();
+        while (Matches().Count < count)
+        {
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !lines.TryTake(out var line, left))
+            {
+                throw new Xunit.Sdk.XunitException($"fewer than {count} lines with \"{text}\" within {timeout}; the host wrote:\n{string.Join('\n', seen)}");
+            }
+
+            seen.Add(line);
+        }
+
+        return Matches();
+    }
+
     /// <summary>Wait for the process to end and drain its stderr; returns the exit code.</summary>
     public int WaitForExit(TimeSpan timeout)
     {
