@@ -5,5 +5,14 @@ namespace Quillane.Bench;
 public static class Program
 {
     // `dotnet run -c Release --project bench/Quillane.Bench -- --filter '*'` runs every benchmark.
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // `... -- late-save DIR` writes the late-game record as a save store in DIR (for runs of the real app).
+    public static void Main(string[] args)
+    {
+        if (args is ["late-save", var folder])
+        {
+            LateGame.WriteSave(Path.GetFullPath(folder));
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -1,0 +1,43 @@
+using Raylib_cs;
+
+namespace Quillane.BareWindow;
+
+/// <summary>
+/// The floor the game's frame cost is measured against: a Raylib window of the game's size and flags that
+/// clears the screen and draws one label each frame at 60 fps, then closes after the asked number of frames.
+/// `dotnet run -c Release --project bench/Quillane.BareWindow -- [FRAMES]` (default 600).
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var frames = 600;
+        if (args.Length > 0 && (!int.TryParse(args[0], out frames) || frames < 1))
+        {
+            Console.Error.WriteLine("usage: Quillane.BareWindow [FRAMES]  (FRAMES at least 1)");
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(540, 960, "Quillane bare window");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window cannot be opened (is a display available?)");
+            return 2;
+        }
+
+        Raylib.SetTargetFPS(60);
+        var background = new Color(8, 12, 24, 255);
+        for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(background);
+            Raylib.DrawText("Quillane", 40, 40, 40, Color.RayWhite);
+            Raylib.EndDrawing();
+        }
+
+        Raylib.CloseWindow();
+        return 0;
+    }
+}

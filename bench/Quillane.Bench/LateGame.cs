@@ -1,0 +1,74 @@
+using Quillane.Architectures;
+using Quillane.Commands;
+using Quillane.Misc;
+using Quillane.Structs;
+using Quillane.Systems;
+using ZaroRedUzur;
+
+namespace Quillane.Bench;
+
+/// <summary>
+/// A late-game record over the real designer tables: level 5 on the Blue storyline, every generator owned in
+/// the hundreds, every upgrade, task and rare item of the tables taken, both buffs running, the guide done.
+/// That is the most a record of this content can hold, so it bounds the cost of a real save and load.
+/// </summary>
+public static class LateGame
+{
+    /// <summary>A fresh kit world reading the repository's content, with the tables loaded from it.</summary>
+    public static World NewWorld()
+    {
+        var world = World.Reset();
+        world.Resources.Root = ContentLocator.FindRepoContent();
+        AssetsUtil.ResetCaches();
+        return world;
+    }
+
+    public static SaveProfile Record(DateTime utcNow)
+    {
+        var generators = AssetsUtil.GetGeneratorTypeArray();
+        return new SaveProfile
+        {
+            gameStatus = GameStatus.Main,
+            bits = 4.2e27,
+            bitsInLevel = 3.9e27,
+            generators = generators.Select((g, i) => new GeneratorSave(g.id, 400 - 30 * i, 0.37f * (i + 1))).ToArray(),
+            unlockedUpgrades = AssetsUtil.GetUpgradeInfoArray().Select(u => u.id).ToArray(),
+            currentLevel = 5,
+            tasks = AssetsUtil.GetTaskInfoArray().Select((t, i) => new TaskSave(t.id, i % 5 != 0, 1.5e20 * (i + 1))).ToArray(),
+            unlockedUI = [TabUIType.TabTask, TabUIType.TabUpgrade, TabUIType.TabGenerator, TabUIType.BoosterBattery],
+            activeBuffs = AssetsUtil.GetBuffInfoArray().Select(b => new BuffSave(b.id, b.id == 1 ? 5 : 1, b.id == 1 ? float.PositiveInfinity : 5400f)).ToArray(),
+            unlockedRareItems = AssetsUtil.GetRareItemInfoArray().Select(r => r.id).ToArray(),
+            currentStorySet = StorySets.Blue_5,
+            nextStorySet = StorySets.Blue_5_End,
+            currentStoryline = Storylines.Blue,
+            offlineProductivity = 7.7e24,
+            saveDateTime = utcNow,
+            tappedBits = 2.5e22,
+            currentGuideStep = GuideSteps.Done,
+            startedAt = utcNow.AddDays(-12).ToLocalTime(),
+            cycleStartedAt = utcNow.AddHours(-7).ToLocalTime(),
+            totalPlaytime = 86_400 * 3.5,
+            cyclePlaytime = 25_200,
+            totalOfflineTime = 86_400 * 4,
+            offlineModifilerLevel = 6,
+            unclaimedBits = 0,
+        };
+    }
+
+    /// <summary>Puts the late-game record into <paramref name="app"/> the way a load does, recovery included.</summary>
+    public static void LoadInto(GameApp app, DateTime utcNow)
+    {
+        app.FindSystem<SaveDataSystem>().LoadFromProfile(Record(utcNow).MergeWithDefault());
+        app.Dispatch(new RecoverSystemsCmd());
+    }
+
+    /// <summary>Writes the late-game record as a save store in <paramref name="folder"/> (for runs of the real app).</summary>
+    public static void WriteSave(string folder)
+    {
+        var world = NewWorld();
+        world.SaveStore.Backend = new FileStoreBackend(folder, "save");
+        var app = GameApp.Create();
+        LoadInto(app, DateTime.UtcNow);
+        app.Dispatch(new SaveCmd());
+    }
+}
