@@ -1,5 +1,4 @@
 using Quillane.Architectures;
-using Quillane.Misc;
 using Quillane.Models;
 using ZaroRedUzur;
 
@@ -26,8 +25,7 @@ public class CurrencyUI : Component
     public void UpdateView()
     {
         if (currencyModel is null || productivityModel is null) return;
-        if (bitsText is not null) bitsText.Text = Utils.DoubleToString(currencyModel.Bits.Value, true, "G4");
-        if (productivityText is not null)
-            productivityText.Text = Utils.DoubleToString(productivityModel.Productivity.Value, false, "G3") + " bits/s";
+        FigureText.Show(bitsText, currencyModel.Bits.Value, true, "G4");
+        FigureText.Show(productivityText, productivityModel.Productivity.Value, false, "G3", " bits/s");
     }
 }

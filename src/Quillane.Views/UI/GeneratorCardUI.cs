@@ -44,6 +44,15 @@ public sealed class GeneratorCardUI : Component
     private GeneratorModel? generatorModel;
     private readonly JobTimer refreshButtonTimer = new(REFRESH_BUTTON_INTERVAL, false, true);
 
+    // The figures change far less often than the card is drawn: each text is formatted when its figure moves.
+    private readonly CachedText<int> countLine = new();
+    private readonly CachedText<double> rateLine = new();
+    private readonly CachedText<(double Production, double Seconds)> cycleLine = new();
+    private readonly CachedText<int> amountLine = new();
+    private readonly CachedText<double> costLine = new();
+    private readonly CachedText<double> addedLine = new();
+    private readonly CachedText<double> boosterLine = new();
+
     public void SetGeneratorRef(Generator generator) => generatorRef = generator;
 
     protected override void OnStart()
@@ -131,19 +140,18 @@ public sealed class GeneratorCardUI : Component
     {
         var g = generatorRef;
         if (g is null) return;
-        var inv = CultureInfo.InvariantCulture;
-        if (countText is not null) countText.Text = g.count.ToString(inv);
+        if (countText is not null) countText.Text = countLine.Get(g.count, static c => c.ToString(CultureInfo.InvariantCulture));
 
         if (g.workTime < MIN_WORK_TIME)
         {
-            if (progressText is not null) progressText.Text = "+" + Utils.DoubleToString(g.GetProductivity(), false, "G3") + " bits/s";
+            if (progressText is not null) progressText.Text = rateLine.Get(g.GetProductivity(), static p => "+" + Utils.DoubleToString(p, false, "G3") + " bits/s");
             progressBar?.EnableAlwaysFullfilled();
         }
         else
         {
             if (progressText is not null)
-                progressText.Text = string.Format(inv, "+{0} bits in {1:0}s",
-                    Utils.DoubleToString(g.production, false, "G3"), RestSeconds(g.restWorkTime));
+                progressText.Text = cycleLine.Get((g.production, RestSeconds(g.restWorkTime)), static c => string.Format(
+                    CultureInfo.InvariantCulture, "+{0} bits in {1:0}s", Utils.DoubleToString(c.Production, false, "G3"), c.Seconds));
             progressBar?.DisableAlwaysFullfilled();
             // A cycle not started yet reads as an empty bar.
             progressBar?.SetRatio(Math.Clamp(g.GetProgressRatio(), 0f, 1f));
@@ -156,7 +164,7 @@ public sealed class GeneratorCardUI : Component
             if (amountText is not null)
             {
                 amountText.Node.SetActive(true);
-                amountText.Text = "x" + amount.ToString(inv);
+                amountText.Text = amountLine.Get(amount, static a => "x" + a.ToString(CultureInfo.InvariantCulture));
             }
             cost = GetBuyCost();
         }
@@ -166,15 +174,15 @@ public sealed class GeneratorCardUI : Component
             cost = amount == 1 ? GetBuyCost() : g.GetCostOf(1);
         }
 
-        var costLine = Utils.DoubleToString(cost, true, "G3");
-        if (costText is not null) costText.Text = costLine;
-        if (inactiveCostText is not null) inactiveCostText.Text = costLine;
-        var added = "+" + Utils.DoubleToString(g.singleProduction * Math.Max(amount, 1), true, "G3");
+        var price = costLine.Get(cost, static c => Utils.DoubleToString(c, true, "G3"));
+        if (costText is not null) costText.Text = price;
+        if (inactiveCostText is not null) inactiveCostText.Text = price;
+        var added = addedLine.Get(g.singleProduction * Math.Max(amount, 1), static p => "+" + Utils.DoubleToString(p, true, "G3"));
         if (calcProductionText is not null) calcProductionText.Text = added;
         if (inactiveCalcProductionText is not null) inactiveCalcProductionText.Text = added;
 
         if (g.Booster is not null && boosterProductivityText is not null)
-            boosterProductivityText.Text = "+" + Utils.DoubleToString(g.BoosterProductivity, false, "G3") + " bits/s";
+            boosterProductivityText.Text = boosterLine.Get(g.BoosterProductivity, static p => "+" + Utils.DoubleToString(p, false, "G3") + " bits/s");
     }
 
     // Whole seconds left in the cycle, a half rounding up; a cycle that has not started shows its full length.

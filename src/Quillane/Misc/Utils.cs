@@ -34,6 +34,33 @@ public static class Utils
         return n.ToString(bigFormat, inv).Replace("E+", "e", StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// <see cref="DoubleToString"/> written into <paramref name="destination"/> instead of a new string, for
+    /// counters that refresh many times a second and only need a new string when the text changes. False
+    /// (nothing usable written) when the text does not fit.
+    /// </summary>
+    public static bool TryFormatDouble(double n, bool isFixed, string bigFormat, Span<char> destination, out int written)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (n < 1_000_000)
+        {
+            if (n == 0) return 0d.TryFormat(destination, out written, "N0", inv);
+            return n >= 1 || isFixed
+                ? Math.Round(n, MidpointRounding.AwayFromZero).TryFormat(destination, out written, "N0", inv)
+                : Math.Round(n, 2, MidpointRounding.AwayFromZero).TryFormat(destination, out written, "N2", inv);
+        }
+
+        if (!n.TryFormat(destination, out written, bigFormat, inv)) return false;
+        var exponent = destination[..written].IndexOf("E+", StringComparison.Ordinal);
+        if (exponent >= 0)
+        {
+            destination[(exponent + 2)..written].CopyTo(destination[(exponent + 1)..]);
+            destination[exponent] = 'e';
+            written--;
+        }
+        return true;
+    }
+
     /// <summary>"+" for additive modifiers, "x" for multipliers, empty otherwise.</summary>
     public static string ModifierTypeToString(ModifierType type) => type switch
     {

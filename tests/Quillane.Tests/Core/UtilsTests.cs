@@ -39,7 +39,15 @@ public class UtilsTests
     [InlineData(1e-5 + 1e300, true, "G4", "1e300")]
     [InlineData(double.NaN, true, "G3", "NaN")]
     public void DoubleToString_formats(double n, bool isFixed, string bigFormat, string expected)
-        => Assert.Equal(expected, Utils.DoubleToString(n, isFixed, bigFormat));
+    {
+        Assert.Equal(expected, Utils.DoubleToString(n, isFixed, bigFormat));
+
+        // The counters' allocation-free form writes the same text, and reports a buffer too short for it.
+        Span<char> buffer = stackalloc char[64];
+        Assert.True(Utils.TryFormatDouble(n, isFixed, bigFormat, buffer, out var written));
+        Assert.Equal(expected, buffer[..written].ToString());
+        Assert.False(Utils.TryFormatDouble(n, isFixed, bigFormat, buffer[..(expected.Length - 1)], out _));
+    }
 
     [Theory]
     [InlineData(ModifierType.Additive, "+")]
