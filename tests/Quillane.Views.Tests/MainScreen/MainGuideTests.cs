@@ -1,0 +1,74 @@
+using Quillane.Models;
+using Quillane.Structs;
+using Quillane.Views.Animation.Flyable;
+using Quillane.Views.Tasks;
+using ZaroRedUzur;
+
+namespace Quillane.Views.Tests.MainScreen;
+
+/// <summary>
+/// The tutorial and the tap bursts on the real main screen of a new game: what the player's presses reach
+/// while the guide covers part of the screen, and where the flying bits go.
+/// </summary>
+public sealed class MainGuideTests : IDisposable
+{
+    private const string SafeArea = "Canvas/SafeArea";
+    private const string Chip = SafeArea + "/Pages/MainPage/Chip";
+    private const string Tabs = SafeArea + "/BottomTab/Tabs";
+    private readonly MainScreenFixture f = new();
+    private readonly GuideModel guide;
+
+    public MainGuideTests()
+    {
+        guide = f.App.FindModel<GuideModel>();
+        guide.Initialize(); // a new game: nothing unlocked, the guide at its first step
+        f.LoadMain();
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private string[] ShownHints() =>
+        f.Host.Find(SafeArea + "/Guide").Children.Where(n => n.ActiveSelf).Select(n => n.Name).ToArray();
+
+    private string[] ShownPages() =>
+        f.Host.Find(SafeArea + "/Pages").Children.Where(p => p.ActiveSelf).Select(p => p.Name).ToArray();
+
+    private Node Cover() => f.Host.Find(SafeArea).FindDeep(Scenes.MainSceneBuilder.BackgroundCover)!;
+
+    private int Flying() => f.Host.Find(SafeArea).Children.Count(n => n.Name == "FlyIcon" && !n.IsDestroyed);
+
+    [Fact]
+    public void A_new_player_taps_sees_the_bits_fly_home_and_is_led_to_the_task_tab_past_the_covered_chip()
+    {
+        Assert.Equal(["GuideTapping"], ShownHints());
+        // The locked tabs do not open their pages.
+        f.Host.Click(Tabs + "/TabTask/Button/Normal");
+        Assert.Equal(["MainPage"], ShownPages());
+
+        // The first tap: one bit, one icon that lands on the balance and bounces it.
+        var bounced = new List<string>();
+        f.Host.Find(SafeArea + "/TopBar/MainCurrency/BitIcon").GetComponent<Animator>()!.ClipFinished += bounced.Add;
+        f.Host.Click(Chip);
+        Assert.Equal(1, f.Currency.Bits.Value);
+        Assert.Equal(GuideSteps.GuideTappingDone, guide.currentStep);
+        Assert.Equal(1, Flying());
+        f.Host.StepSeconds(2.5); // at most 1.7 s of flight, then the bounce
+        Assert.Equal(0, Flying());
+        Assert.Equal([FlyIconReceiver.TRIGGER_DO_SCALE], bounced);
+
+        // Task 1 (10 bits) opens the task tab; the rest of the screen is covered, so the chip no longer taps.
+        for (var i = 1; i < 10; i++) f.Host.Click(Chip);
+        f.Host.StepSeconds(TaskMonitor.REFRESH_PROGRESS_INTERVAL + 0.05); // task progress is looked at a few times a second
+        Assert.Equal(GuideSteps.GuideTask, guide.currentStep);
+        Assert.True(Cover().ActiveInHierarchy);
+        f.Host.Click(Chip);
+        Assert.Equal(10, f.Currency.Bits.Value);
+
+        // The tab bar stays free: the task tab opens its page, the cover goes and the guide moves on.
+        f.Host.Click(Tabs + "/TabTask/Button/Normal");
+        Assert.Equal(["TasksPage"], ShownPages());
+        Assert.Equal(GuideSteps.GuideTaskDone, guide.currentStep);
+        Assert.False(Cover().ActiveInHierarchy);
+        Assert.Equal(["GuideTaskDone"], ShownHints());
+    }
+}
