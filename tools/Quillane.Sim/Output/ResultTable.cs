@@ -39,6 +39,13 @@ public static class ResultTable
         sb.Append("| **Ending** |");
         foreach (var r in runs) sb.Append(' ').Append(r.EndingSeconds is { } e ? "**" + Clock(e) + "**" : "not reached").Append(" |");
         sb.AppendLine();
+        if (runs.Any(r => r.Overflow is not null))
+        {
+            sb.Append("| bits overflow |");
+            foreach (var r in runs)
+                sb.Append(' ').Append(r.Overflow is { } o ? $"level {o.Level} at {Clock(o.Seconds)}" : "none").Append(" |");
+            sb.AppendLine();
+        }
         sb.Append("| simulated / wall time |");
         foreach (var r in runs)
             sb.Append(' ').Append(Clock(r.SimulatedSeconds)).Append(" in ")

@@ -105,10 +105,18 @@ public static class BalanceSimulation
                 app.Dispatch(new RefreshTasksProgressCmd());
             if (done % stepsPerDecision == 0)
             {
+                // Past this point the balance means nothing: every price is payable and every task is met.
+                if (!double.IsFinite(currency.Bits.Value))
+                {
+                    result.Overflow = new LevelReached(level.level, done * (double)dt);
+                    step = done;
+                    break;
+                }
                 player.Shop(active ? options.TapsPerSecond : 0);
                 if (tasks.IsAllCompleted() && tasks.GetInProgressTask() is null)
                 {
                     app.Dispatch(new CompleteCycleCmd());
+                    player.TasksChanged();
                     var at = done * (double)dt;
                     result.Levels.Add(new LevelReached(level.level, at));
                     if (walker.ShowCurrentChain() && result.EndingSeconds is null)

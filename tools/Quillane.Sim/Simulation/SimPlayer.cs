@@ -1,5 +1,6 @@
 using Quillane.Architectures;
 using Quillane.Commands;
+using Quillane.Events;
 using Quillane.Generators;
 using Quillane.Misc;
 using Quillane.Models;
@@ -42,6 +43,7 @@ internal sealed class SimPlayer
     private readonly ModifierModel modifiers;
     private readonly HashSet<int> wantedGenerators = new();
     private readonly HashSet<int> wantedUpgrades = new();
+    private bool goalsStale = true;
 
     public SimPlayer(GameApp app)
     {
@@ -53,12 +55,18 @@ internal sealed class SimPlayer
         taskModel = app.FindModel<TaskModel>();
         tap = app.FindModel<TapModel>();
         modifiers = app.FindModel<ModifierModel>();
+        // Which tasks are started changes only when one completes or the level changes (a recovery follows).
+        app.Subscribe<TaskCompletedEvent>(_ => goalsStale = true);
+        app.Subscribe<DataLoadedEvent>(_ => goalsStale = true);
     }
+
+    /// <summary>Tells the player the tasks have changed (a level-up or a storyline choice).</summary>
+    public void TasksChanged() => goalsStale = true;
 
     /// <summary>Looks at the shop once and buys what is worth it. Returns the number of purchases.</summary>
     public int Shop(double tapsPerSecond)
     {
-        CollectTaskGoals();
+        if (goalsStale) CollectTaskGoals();
         var bought = 0;
         while (bought < MaxPurchases && TryBuyBest(tapsPerSecond))
             bought++;
@@ -67,6 +75,7 @@ internal sealed class SimPlayer
 
     private void CollectTaskGoals()
     {
+        goalsStale = false;
         wantedGenerators.Clear();
         wantedUpgrades.Clear();
         foreach (var task in taskModel.taskDict.Values)
@@ -86,9 +95,24 @@ internal sealed class SimPlayer
         var income = baseOutput + generators.GetBoosterProductivity(baseOutput) + tapsPerSecond * tap.production;
 
         double bestScore = double.PositiveInfinity;
+        double runnerUpScore = double.PositiveInfinity;
         double bestCost = 0;
+        double bestGain = 0;
         Generator? bestGenerator = null;
         Upgrade? bestUpgrade = null;
+
+        void Consider(double score, double cost, double gain, Generator? g, Upgrade? u)
+        {
+            if (score < bestScore)
+            {
+                runnerUpScore = bestScore;
+                (bestScore, bestCost, bestGain, bestGenerator, bestUpgrade) = (score, cost, gain, g, u);
+            }
+            else if (score < runnerUpScore)
+            {
+                runnerUpScore = score;
+            }
+        }
 
         foreach (var g in generators.Generators)
         {
@@ -97,16 +121,13 @@ internal sealed class SimPlayer
             var gain = g.singleProduction / g.workTime;
             if (g.Booster is { } booster) gain += booster.productionBoosterRate * baseOutput;
             if (wantedGenerators.Contains(g.GetID())) gain *= TaskFavour;
-            var score = Score(cost, gain, bits, income);
-            if (score < bestScore)
-            {
-                (bestScore, bestCost, bestGenerator, bestUpgrade) = (score, cost, g, null);
-            }
+            Consider(Score(cost, gain, bits, income), cost, gain, g, null);
         }
 
-        foreach (var u in upgradeSystem.GetSortedVisibleUpgrades())
+        // The upgrade page lists the valid upgrades whose conditions are met; order does not matter here.
+        foreach (var u in upgradeSystem.validUpgrades)
         {
-            if (u.IsUnlocked || u.IsUnlockByAd) continue;
+            if (!u.IsSatisfied || u.IsUnlocked || u.IsUnlockByAd) continue;
             var gain = Gain(u, tapsPerSecond, baseOutput);
             if (gain <= 0)
             {
@@ -120,20 +141,36 @@ internal sealed class SimPlayer
                 gain = income;
             }
             if (wantedUpgrades.Contains(u.GetID())) gain *= TaskFavour;
-            var score = Score(u.Cost, gain, bits, income);
-            if (score < bestScore)
-            {
-                (bestScore, bestCost, bestGenerator, bestUpgrade) = (score, u.Cost, null, u);
-            }
+            Consider(Score(u.Cost, gain, bits, income), u.Cost, gain, null, u);
         }
 
         if (bestScore == double.PositiveInfinity || bestCost > bits)
             return false; // save up for the best one
         if (bestGenerator is not null)
-            app.Dispatch(new BuyGeneratorCmd { id = bestGenerator.GetID(), amount = 1 });
+            app.Dispatch(new BuyGeneratorCmd { id = bestGenerator.GetID(), amount = UnitsWorthBuying(bestGenerator, bestGain, bits, runnerUpScore) });
         else if (bestUpgrade is not null)
             app.Dispatch(new UnlockUpgradeCmd { id = bestUpgrade.GetID() });
         return true;
+    }
+
+    /// <summary>
+    /// How many units of the best generator to buy in one go, as a player with a full wallet uses the amount
+    /// buttons: every unit that stays affordable and would still beat the runner-up, one by one, had the units
+    /// been bought singly. At least one. Each unit costs more than the one before, so the count is found by halving.
+    /// </summary>
+    private static int UnitsWorthBuying(Generator g, double gain, double bits, double runnerUpScore)
+    {
+        var most = g.GetMaxBuy(bits);
+        if (most <= 1) return 1;
+        var dearest = double.IsPositiveInfinity(runnerUpScore) ? double.PositiveInfinity : runnerUpScore * gain;
+        int fits = 1, tooMany = most + 1;
+        while (tooMany - fits > 1)
+        {
+            var mid = fits + (tooMany - fits) / 2;
+            if (g.GetCostOf(mid) - g.GetCostOf(mid - 1) <= dearest) fits = mid;
+            else tooMany = mid;
+        }
+        return fits;
     }
 
     /// <summary>Seconds until the price is saved up plus seconds until the purchase has paid for itself.</summary>

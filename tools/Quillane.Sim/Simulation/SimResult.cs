@@ -13,6 +13,12 @@ public sealed class SimResult
     /// <summary>Game seconds at which the <c>Ending</c> set was shown, or null if it never was.</summary>
     public double? EndingSeconds { get; set; }
 
+    /// <summary>
+    /// When and at which level the balance stopped being a finite number, or null if it never did. The run
+    /// ends there.
+    /// </summary>
+    public LevelReached? Overflow { get; set; }
+
     /// <summary>The storyline the game stood in at the end of the run.</summary>
     public Storylines FinalStoryline { get; set; }
 
