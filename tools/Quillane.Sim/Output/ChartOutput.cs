@@ -76,7 +76,7 @@ public static class ChartOutput
                 canvas.DrawCircle(X(e), Top + plotH - 8, 6, label);
             }
             canvas.DrawText(ResultTable.Title(run) + (run.EndingSeconds is { } end ? $"  (ending at {ResultTable.Clock(end)})" : "  (no ending)"),
-                Width - Right - 420, Top + 20 + 20 * i + plotH - 90, SKTextAlign.Left, font, label);
+                Width - Right - 520, Top + plotH - 150 + 20 * i, SKTextAlign.Left, font, label);
         }
 
         using var image = surface.Snapshot();
