@@ -44,6 +44,30 @@ public class InfoAndConfirmPopupTests
     }
 
     [Fact]
+    public void Confirming_writes_both_given_labels_runs_confirm_then_close_once_gone_and_never_cancel()
+    {
+        using var f = Start();
+        var calls = new List<string>();
+        var popup = PanelService.Open<ConfirmPopupUI>(PanelLevel.PopUp, new ConfirmPopupUIData
+        {
+            content = "Sure?",
+            confirmButtonText = "DELETE",
+            cancelButtonText = "KEEP",
+            onConfirm = () => calls.Add("confirm"),
+            onCancel = () => calls.Add("cancel"),
+            onClose = () => calls.Add($"close, open={PanelService.IsOpen(ConfirmPopupUI.Name)}"),
+        });
+        f.Host.StepSeconds(0.3);
+        Assert.Equal("KEEP", popup.CancelButtonText!.Text);
+        Assert.Equal("DELETE", popup.ConfirmButtonText!.Text);
+
+        f.Host.Click(popup.ConfirmButton!.Node);
+        Assert.Equal(["confirm"], calls);
+        f.Host.StepSeconds(0.2);
+        Assert.Equal(["confirm", "close, open=False"], calls);
+    }
+
+    [Fact]
     public void Confirming_runs_the_confirm_callback_once_even_when_pressed_twice_and_a_popup_without_callbacks_just_closes()
     {
         using var f = Start();

@@ -59,6 +59,43 @@ public class SettingsSheetTests
         Assert.True(AudioService.MusicOn.Value);
     }
 
+    // Counts the writes that reach the preferences store: each switch command stores its setting once.
+    private sealed class CountingStore : IStoreBackend
+    {
+        private readonly MemoryStoreBackend inner = new();
+        public int Saves;
+        public Dictionary<string, string> Load() => inner.Load();
+        public void Save(IReadOnlyDictionary<string, string> entries) { Saves++; inner.Save(entries); }
+        public void Wipe() => inner.Wipe();
+    }
+
+    [Theory]
+    [InlineData("Music", SaveConst.Settings.Music)]
+    [InlineData("Sound", SaveConst.Settings.Sound)]
+    public void Opening_dispatches_nothing_and_a_press_on_a_switch_dispatches_its_command_once(string row, string key)
+    {
+        using var f = Start();
+        AudioService.MusicOn.Value = true;
+        AudioService.SoundOn.Value = true;
+        var store = new CountingStore();
+        f.Host.World.PrefsStore.Backend = store;
+
+        var sheet = PanelService.Open<SettingsUI>(PanelLevel.Common);
+        f.Host.StepSeconds(0.4);
+        Assert.Equal(0, store.Saves);
+
+        var pressed = row == "Music" ? sheet.MusicTogglableButton! : sheet.SoundEffectsTogglableButton!;
+        f.Host.Click(pressed.highlightButton!.Node);
+        f.Host.StepSeconds(0.2);
+
+        Assert.Equal(1, store.Saves);
+        Assert.Equal(0, PrefsStore.ReadInt(key, -1));
+        Assert.Equal(row != "Music", AudioService.MusicOn.Value);
+        Assert.Equal(row != "Sound", AudioService.SoundOn.Value);
+        Assert.False(pressed.IsOn);
+        Assert.Equal("Normal", pressed.Node.Children.Single(c => c.ActiveSelf).Name);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

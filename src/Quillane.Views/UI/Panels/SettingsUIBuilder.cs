@@ -10,6 +10,7 @@ namespace Quillane.Views.UI.Panels;
 public static class SettingsUIBuilder
 {
     public const float RowHeight = 170f;
+    static readonly Vector2 SwitchSize = new(300, 124);
 
     public static Node Build()
     {
@@ -37,12 +38,29 @@ public static class SettingsUIBuilder
             var row = Row(name);
             UIFactory.Frame(row, "Frame", UIStyle.CardFrame);
             var label = UIFactory.Label(row, "Title", title, UIStyle.FontHeading, UIStyle.Text, TextAlign.Left, bold: true);
-            label.Node.SizeDelta = new Vector2(-2 * UIStyle.Padding - 200, 0);
-            label.Node.AnchoredPosition = new Vector2(-100, 0);
-            var toggle = UIFactory.Toggle(row, "Toggle", new Vector2(120, 120), offIcon, onIcon);
-            toggle.Node.Place(new Vector2(1, 0.5f), new Vector2(-UIStyle.Padding - 70, 0), new Vector2(120, 120));
+            label.Node.SizeDelta = new Vector2(-2 * UIStyle.Padding - SwitchSize.X, 0);
+            label.Node.AnchoredPosition = new Vector2(-SwitchSize.X / 2, 0);
+            var toggle = UIFactory.Toggle(row, "Toggle", SwitchSize, offIcon, onIcon);
+            toggle.Node.Place(new Vector2(1, 0.5f), new Vector2(-UIStyle.Padding - SwitchSize.X / 2, 0), SwitchSize);
             toggle.allowToggleOff = true;
+            Pill(toggle.normalButton!, offIcon, "OFF", UIStyle.Edge.WithAlpha(0.22f), UIStyle.TextMuted);
+            Pill(toggle.highlightButton!, onIcon, "ON", UIStyle.Teal.WithAlpha(0.28f), UIStyle.Cyan);
             return toggle;
+        }
+
+        // A face of a switch: a pill saying ON or OFF beside its icon, so the state reads at a glance and the
+        // whole pill takes the click.
+        static void Pill(Button face, string icon, string word, Rgba back, Rgba ink)
+        {
+            var image = face.Node.GetComponent<Image>()!;
+            image.Sprite = null;
+            image.PreserveAspect = false;
+            image.Color = back;
+            image.CornerRadius = SwitchSize.Y / 2;
+            UIFactory.Icon(face.Node, "Icon", icon, new Vector2(96, 96))
+                .Node.Place(new Vector2(1, 0.5f), new Vector2(-SwitchSize.Y / 2 - 6, 0), new Vector2(96, 96));
+            UIFactory.Label(face.Node, "State", word, UIStyle.FontBody, ink, bold: true)
+                .Node.Place(new Vector2(0, 0.5f), new Vector2(SwitchSize.Y * 0.85f, 0), new Vector2(SwitchSize.Y * 1.3f, 80));
         }
 
         panel.MusicTogglableButton = Switch("Music", "Music", "ui/music", "ui/music_off");

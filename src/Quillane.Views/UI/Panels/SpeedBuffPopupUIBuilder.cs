@@ -46,7 +46,7 @@ public static class SpeedBuffPopupUIBuilder
         if (!GameApp.Instance.FindModel<BuffModel>().TryGetInfo(BuffID.SpeedCharge, out var info))
             return "Watch a short video to charge the booster.";
         return string.Format(CultureInfo.InvariantCulture,
-            "Each video adds {0} of x{1} speed to all generators, up to {2}.",
+            "Each video adds {0} of x{1} speed\nto all generators, up to {2}.",
             Utils.SecondsToHM(info.duration), Utils.DoubleToString(info.modifierValue, true, "G3"), Utils.SecondsToHM(info.maxDuration));
     }
 }
