@@ -104,6 +104,13 @@ public class InfoAndConfirmPopupTests
         Assert.Equal(contentShown, popup.InfoContent!.Node.ActiveSelf);
         if (contentShown) Assert.Equal(content, popup.InfoContent.Text);
         Assert.Equal(shownButtonText, popup.ButtonText!.Text);
+
+        // Without a picture its glow goes too and the window closes up over the message and the button.
+        var window = popup.Node.Find("Window")!;
+        var tall = window.SizeDelta.Y;
+        f.Host.Step();
+        Assert.Equal(iconShown, popup.Node.FindDeep("IconGlow")!.ActiveSelf);
+        Assert.Equal(iconShown ? tall : tall - InfoPopupLayout.PictureHeight, window.SizeDelta.Y);
     }
 
     [Fact]

@@ -33,6 +33,13 @@ public static class InfoPopupUIBuilder
         button.Node.AnchoredPosition = new Vector2(0, -370);
         button.OnClick.AddListener(panel.Confirm);
         panel.ButtonText = UIFactory.ButtonLabel(button);
+
+        var layout = p.Window.AddComponent<InfoPopupLayout>();
+        layout.window = p.Window;
+        layout.icon = icon.Node;
+        layout.glow = glow.Node;
+        layout.content = content.Node;
+        layout.button = button.Node;
         return p.Root;
     }
 }

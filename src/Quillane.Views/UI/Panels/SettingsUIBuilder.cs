@@ -74,7 +74,7 @@ public static class SettingsUIBuilder
         panel.DeleteSaveButton = delete;
 
         // The developer area: hidden unless debug mode is on.
-        var cheats = Row("CheatButtons", 640);
+        var cheats = Row("CheatButtons", 420);
         UIFactory.Fill(cheats, "Back", UIStyle.Surface.WithAlpha(0.9f), 24);
         var cheatsTitle = UIFactory.Label(cheats, "Title", "Developer", UIStyle.FontSmall, UIStyle.Violet, TextAlign.Left, bold: true);
         cheatsTitle.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(900, 60));
