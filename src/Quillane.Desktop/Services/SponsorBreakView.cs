@@ -41,7 +41,11 @@ public sealed class SponsorBreakView : Component
         var cardFace = card.AddComponent<Image>();
         cardFace.Color = Rgba.FromHex("#14324f");
         cardFace.CornerRadius = 48;
-        var message = card.CreateChild("Message").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 600));
+        var chip = card.CreateChild("Chip").Place(new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(260, 260));
+        var chipImage = chip.AddComponent<Image>();
+        chipImage.Sprite = "ui/chip";
+        chipImage.PreserveAspect = true;
+        var message = card.CreateChild("Message").Place(new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(800, 400));
         var messageLabel = message.AddComponent<Label>();
         messageLabel.Text = "This break is brought to you by the chip itself.\n\nEvery bit you tap keeps the machine humming. Thanks for playing Quillane!";
         messageLabel.FontSize = 52;

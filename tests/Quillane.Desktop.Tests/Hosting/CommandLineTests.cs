@@ -1,4 +1,5 @@
 using Quillane.Desktop.Hosting;
+using Quillane.Desktop.Services;
 
 namespace Quillane.Desktop.Tests.Hosting;
 
@@ -17,17 +18,20 @@ public class CommandLineTests
         Assert.Equal("/home/ada/.local/share/quillane", options.DataDir);
         Assert.Equal("/opt/quillane/content", options.ContentDir);
         Assert.Null(options.ScreenshotPath);
+        Assert.Equal(SponsorBreakFailure.None, options.AdFailure);
     }
 
     [Fact]
     public void Options_override_the_defaults_and_relative_paths_become_absolute()
     {
-        var options = Parse("--data-dir", "saves", "--content-dir", "/srv/content", "--screenshot", "shot.png", "--frames", "5").Options!;
+        var options = Parse("--data-dir", "saves", "--content-dir", "/srv/content", "--screenshot", "shot.png", "--frames", "5",
+            "--ad-failure", "Load").Options!;
 
         Assert.Equal(Path.GetFullPath("saves"), options.DataDir);
         Assert.Equal("/srv/content", options.ContentDir);
         Assert.Equal(Path.GetFullPath("shot.png"), options.ScreenshotPath);
         Assert.Equal(5, options.Frames);
+        Assert.Equal(SponsorBreakFailure.Load, options.AdFailure);
     }
 
     [Fact]
@@ -43,6 +47,7 @@ public class CommandLineTests
     [InlineData("--frames", "10")] // frames without a screenshot to take
     [InlineData("--screenshot")] // path missing
     [InlineData("--no-such-option")]
+    [InlineData("--ad-failure", "Sometimes")]
     public void Bad_arguments_stop_with_a_message_and_a_failing_exit_code(params string[] args)
     {
         var parsed = Parse(args);
