@@ -192,6 +192,30 @@ public sealed class RewardedAdTests : IDisposable
     }
 
     [Fact]
+    public void The_developer_switches_quit_and_count_from_the_next_launch()
+    {
+        var running = StartManager();
+        f.App.Dispatch(new Quillane.Commands.NoAdModeCmd());
+        Assert.True(f.Host.World.QuitRequested);
+        Assert.False(running.noAdMode);
+
+        f.App.Dispatch(new Quillane.Commands.ToggleDebugCmd());
+        f.NewGame();
+        Assert.True(f.App.FindModel<Quillane.Models.DebugModel>().isDebugOn);
+        f.App.Dispatch(new Quillane.Commands.ToggleDebugCmd());
+        f.NewGame();
+        Assert.False(f.App.FindModel<Quillane.Models.DebugModel>().isDebugOn);
+
+        // The next launch: a fresh world over the same preferences.
+        running.Node.Destroy();
+        f.Host.Step();
+        service.Requests.Clear();
+        var next = StartManager();
+        Assert.True(next.noAdMode);
+        Assert.Equal(["init 5123456 test=True"], service.Requests); // no-ad mode initialises in test mode
+    }
+
+    [Fact]
     public void A_callback_of_a_destroyed_button_is_never_called()
     {
         var manager = StartManager();
