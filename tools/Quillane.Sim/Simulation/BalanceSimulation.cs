@@ -57,6 +57,7 @@ public static class BalanceSimulation
         var taskModel = app.FindModel<TaskModel>();
         app.Subscribe<TaskCompletedEvent>(e =>
         {
+            result.TasksDone.Add(new TaskDone(e.id, level.level, now));
             if (taskModel.TryGetTask(e.id, out var t))
                 result.PacingTasks[level.level] = $"{t.Info.id} {t.Info.GetDescription()} ({ResultTable.Clock(now)})";
         });

@@ -27,6 +27,9 @@ public sealed class SimResult
 
     public List<Sample> Samples { get; } = new();
 
+    /// <summary>Every task completion, in order.</summary>
+    public List<TaskDone> TasksDone { get; } = new();
+
     /// <summary>Per level, the task completed last: the one that set the pace of that level.</summary>
     public Dictionary<int, string> PacingTasks { get; } = new();
 
