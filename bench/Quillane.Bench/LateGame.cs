@@ -34,7 +34,8 @@ public static class LateGame
             generators = generators.Select((g, i) => new GeneratorSave(g.id, 400 - 30 * i, 0.37f * (i + 1))).ToArray(),
             unlockedUpgrades = AssetsUtil.GetUpgradeInfoArray().Select(u => u.id).ToArray(),
             currentLevel = 5,
-            tasks = AssetsUtil.GetTaskInfoArray().Select((t, i) => new TaskSave(t.id, i % 5 != 0, 1.5e20 * (i + 1))).ToArray(),
+            // Four tasks in five done; the rest under way, so the main screen plays on without the level-up popup.
+            tasks = AssetsUtil.GetTaskInfoArray().Select((t, i) => new TaskSave(t.id, i % 5 != 0, i % 5 != 0 ? 1.5e20 * (i + 1) : 0)).ToArray(),
             unlockedUI = [TabUIType.TabTask, TabUIType.TabUpgrade, TabUIType.TabGenerator, TabUIType.BoosterBattery],
             activeBuffs = AssetsUtil.GetBuffInfoArray().Select(b => new BuffSave(b.id, b.id == 1 ? 5 : 1, b.id == 1 ? float.PositiveInfinity : 5400f)).ToArray(),
             unlockedRareItems = AssetsUtil.GetRareItemInfoArray().Select(r => r.id).ToArray(),

@@ -95,7 +95,22 @@ public sealed class KeyValueStore
     public void WriteValue<T>(string key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        var raw = JsonSerializer.Serialize(value, JsonOptions);
+        Commit([(key, JsonSerializer.Serialize(value, JsonOptions))]);
+    }
+
+    /// <summary>
+    /// Stores two values in one write of the store: they land together or not at all (a record and the
+    /// version it is written in), and the store is read, flushed and replaced once instead of twice.
+    /// </summary>
+    public void WriteValues<T1, T2>(string key1, T1 value1, string key2, T2 value2)
+    {
+        ArgumentNullException.ThrowIfNull(key1);
+        ArgumentNullException.ThrowIfNull(key2);
+        Commit([(key1, JsonSerializer.Serialize(value1, JsonOptions)), (key2, JsonSerializer.Serialize(value2, JsonOptions))]);
+    }
+
+    void Commit(ReadOnlySpan<(string Key, string Raw)> values)
+    {
         Dictionary<string, string> entries;
         try
         {
@@ -108,7 +123,7 @@ public sealed class KeyValueStore
             World.Current.Log.Warning($"[{Name}] {e.Message}");
             entries = Backend.Load();
         }
-        entries[key] = raw;
+        foreach (var (key, raw) in values) entries[key] = raw;
         Backend.Save(entries);
     }
 

@@ -62,6 +62,36 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(4, back.Level);
     }
 
+    sealed class CountingBackend(IStoreBackend inner) : IStoreBackend
+    {
+        public List<string[]> Saves { get; } = [];
+        public Dictionary<string, string> Load() => inner.Load();
+        public void Save(IReadOnlyDictionary<string, string> entries)
+        {
+            Saves.Add(entries.Keys.Order(StringComparer.Ordinal).ToArray());
+            inner.Save(entries);
+        }
+        public void Wipe() => inner.Wipe();
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public void Two_values_written_together_go_out_in_one_store_write_and_keep_the_other_keys(string kind)
+    {
+        new HeadlessHost();
+        var backend = new CountingBackend(Make(kind));
+        SaveStore.Backend = backend;
+        SaveStore.WriteValue("other", 7);
+        SaveStore.WriteValues("data_version", "3", "saved_profile", Sample());
+        SaveStore.WriteValues("data_version", "4", "saved_profile", Sample());
+
+        Assert.Equal(3, backend.Saves.Count);
+        Assert.Equal(["data_version", "other", "saved_profile"], backend.Saves[^1]);
+        Assert.Equal("4", SaveStore.ReadValue<string>("data_version"));
+        Assert.Equal(4, SaveStore.ReadValue<Profile>("saved_profile").Level);
+        Assert.Equal(7, SaveStore.ReadValue<int>("other"));
+    }
+
     [Theory]
     [MemberData(nameof(Backends))]
     public void Wiping_the_save_keeps_the_preferences(string kind)

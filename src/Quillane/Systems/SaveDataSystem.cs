@@ -71,8 +71,8 @@ public sealed class SaveDataSystem : GameSystem
         var profile = SaveToProfile();
         try
         {
-            SaveStore.WriteValue(SaveConst.DataVersion, SaveConst.CurrentVersion);
-            SaveStore.WriteValue(SaveConst.Profile, profile);
+            // One write: the record and its version land together, with one flush.
+            SaveStore.WriteValues(SaveConst.DataVersion, SaveConst.CurrentVersion, SaveConst.Profile, profile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
