@@ -21,6 +21,9 @@ public class SpeedBuffPopupUI : PopupUIPanel
     public Button? CloseButton;
     public Label? TimeText;
 
+    /// <summary>Optional: the note shown instead of an offer when the booster is full.</summary>
+    public Label? FullText;
+
     private bool charged;
 
     public override void OnPanelCreated(PanelData? data)
@@ -30,8 +33,10 @@ public class SpeedBuffPopupUI : PopupUIPanel
         if (TimeText is not null) TimeText.Text = Utils.SecondsToHM(remaining);
         if (adsButton is not null)
         {
-            if (remaining >= SpeedBuffChargeCmd.MAX_CHARGE_SECONDS) adsButton.Disable();
+            var full = remaining >= SpeedBuffChargeCmd.MAX_CHARGE_SECONDS;
+            if (full) adsButton.Disable();
             else adsButton.PreLoadAd();
+            FullText?.Node.SetActive(full);
             adsButton.OnAdRewarded.Add(AdsRewarded);
             adsButton.OnAdSkipped.Add(Close);
         }

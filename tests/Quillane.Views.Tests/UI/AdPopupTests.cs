@@ -153,6 +153,7 @@ public sealed class AdPopupTests : IDisposable
         Assert.Equal(time, popup.TimeText!.Text);
         Assert.Equal(offered, popup.adsButton!.showAdButton!.Node.ActiveSelf);
         Assert.Equal(!offered, popup.adsButton.disabledButtonTransform!.ActiveSelf);
+        Assert.Equal(!offered, popup.FullText!.Node.ActiveSelf);
     }
 
     [Theory]

@@ -12,6 +12,7 @@ namespace Quillane.Views.UI.Panels;
 public static class SpeedBuffPopupUIBuilder
 {
     public const string WatchText = "CHARGE";
+    public const string FullText = "Fully charged";
 
     public static Node Build()
     {
@@ -34,8 +35,12 @@ public static class SpeedBuffPopupUIBuilder
         time.Node.Place(UIFactory.Center, new Vector2(0, -195), new Vector2(600, 90));
         panel.TimeText = time;
 
+        var full = UIFactory.Label(p.Window, "FullText", FullText, UIStyle.FontCaption, UIStyle.Gold, bold: true);
+        full.Node.Place(UIFactory.Center, new Vector2(0, -262), new Vector2(600, 40));
+        panel.FullText = full;
+
         var ads = AdsButtonBuilder.Build(p.Window, WatchText);
-        ads.Node.AnchoredPosition = new Vector2(0, -350);
+        ads.Node.AnchoredPosition = new Vector2(0, -370);
         panel.adsButton = ads;
         return p.Root;
     }
