@@ -206,6 +206,8 @@ public static class UIFactory
         frame.Sprite = UIStyle.PopupFrame;
         frame.BlocksPointer = true;
         var windowAnimator = window.AddComponent<Animator>();
+        windowAnimator.SetClip(PopupUIPanel.OPEN, PopClip(in_: true));
+        windowAnimator.SetClip(PopupUIPanel.CLOSE, PopClip(in_: false));
 
         var titleLabel = Label(window, "Title", title, UIStyle.FontTitle, UIStyle.Cyan, bold: true);
         titleLabel.Node.Place(Top, new Vector2(0, -UIStyle.Padding - 50), new Vector2(size.X - 2 * UIStyle.Padding - 120, 110));
@@ -267,6 +269,27 @@ public static class UIFactory
         body.AnchoredPosition = new Vector2(0, -UIStyle.HeaderHeight / 2f);
 
         return new SheetParts<T>(root, panel, header, titleLabel, close, body);
+    }
+
+    // A popup window pops in with a slight overshoot and drops away on close, eased by hand like the slide:
+    // the animator interpolates linearly between keys, so the keys sample the curve.
+    static AnimationClip PopClip(bool in_)
+    {
+        if (in_)
+        {
+            return new AnimationClip(
+                new AnimationKey(0f, new Vector2(0.82f), 0f),
+                new AnimationKey(0.04f, new Vector2(0.93f), 0.6f),
+                new AnimationKey(0.08f, new Vector2(1.0f), 0.9f),
+                new AnimationKey(0.12f, new Vector2(1.035f), 1f),
+                new AnimationKey(0.16f, new Vector2(1.015f), 1f),
+                new AnimationKey(0.2f, Vector2.One, 1f));
+        }
+        var t = PopupUIPanel.ANIMATOION_DELAY;
+        return new AnimationClip(
+            new AnimationKey(0f, Vector2.One, 1f),
+            new AnimationKey(t * 0.5f, new Vector2(0.96f), 0.75f),
+            new AnimationKey(t, new Vector2(0.85f), 0f));
     }
 
     // Eased by hand (the animator interpolates linearly between keys): fast at first, settling at the end.

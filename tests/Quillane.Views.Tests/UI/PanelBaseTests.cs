@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillane.Consts;
 using Quillane.Views.UI;
 using ZaroRedUzur;
@@ -45,6 +46,30 @@ public class PanelBaseTests
         var again = PanelService.Open<TestPopup>(PanelLevel.PopUp);
         Assert.NotSame(popup, again);
         Assert.Equal(1, again.created);
+    }
+
+    [Fact]
+    public void A_popup_window_pops_in_to_rest_within_a_fifth_of_a_second_and_fades_away_while_it_closes()
+    {
+        using var f = new UiViewFixture();
+        PanelService.RegisterTemplate(TestPopup.Name, () => UIFactory.Popup<TestPopup>(TestPopup.Name, "Test").Root);
+        var popup = PanelService.Open<TestPopup>(PanelLevel.PopUp);
+        var window = popup.windowAnimator!.Node;
+        var backdrop = popup.backgroundAnimator!.Node;
+
+        f.Host.StepSeconds(0.05);
+        Assert.InRange(window.Alpha, 0.01f, 0.99f);
+        Assert.InRange(window.Scale.X, 0.8f, 0.99f);
+        f.Host.StepSeconds(0.2);
+        Assert.Equal(Vector2.One, window.Scale);
+        Assert.Equal(1f, window.Alpha);
+        Assert.Equal(1f, backdrop.Alpha);
+
+        popup.Close();
+        f.Host.StepSeconds(0.05);
+        Assert.InRange(window.Alpha, 0.01f, 0.99f);
+        Assert.InRange(backdrop.Alpha, 0.01f, 0.99f);
+        Assert.True(window.Scale.X < 1f);
     }
 
     [Fact]
