@@ -90,11 +90,22 @@ public sealed class FileStoreBackend : IStoreBackend
 
     static Dictionary<string, string> Parse(byte[] bytes)
     {
+        // The reader checks the text's encoding only when it turns a name or value into a string, and then
+        // throws what is not a JsonException: a file with a damaged byte must be refused here, as damaged.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) throw new InvalidDataException("the file is not UTF-8 text");
         using var doc = JsonDocument.Parse(bytes);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException($"expected a JSON object, found {doc.RootElement.ValueKind}");
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var p in doc.RootElement.EnumerateObject()) map[p.Name] = p.Value.GetRawText();
+        try
+        {
+            foreach (var p in doc.RootElement.EnumerateObject()) map[p.Name] = p.Value.GetRawText();
+        }
+        catch (InvalidOperationException e)
+        {
+            // A name escaping half of a surrogate pair: valid JSON, but no text a key can hold.
+            throw new InvalidDataException(e.Message, e);
+        }
         return map;
     }
 

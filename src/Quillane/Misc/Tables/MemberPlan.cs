@@ -17,6 +17,12 @@ internal sealed class MemberPlan
     /// <summary>Must be present (and not null) in the JSON.</summary>
     public required bool Required { get; init; }
 
+    /// <summary>
+    /// A reference-type member declared without '?': a JSON null would overwrite its initial value with a
+    /// null the game never checks for, so it is a fault even where the member may be left out.
+    /// </summary>
+    public required bool NotNull { get; init; }
+
     public required MemberInfo Member { get; init; }
 
     public object? Get(object target) => Member switch

@@ -86,6 +86,7 @@ internal sealed class RecordPlan
             var plan = new MemberPlan
             {
                 JsonName = jsonName, Kind = kind, Type = memberType, ItemType = itemType, Member = member, Required = false,
+                NotNull = !memberType.IsValueType && !nullable,
             };
             var required =
                 (isEntry && jsonName == "id")
@@ -96,6 +97,7 @@ internal sealed class RecordPlan
             members.Add(required ? new MemberPlan
             {
                 JsonName = jsonName, Kind = kind, Type = memberType, ItemType = itemType, Member = member, Required = true,
+                NotNull = plan.NotNull,
             } : plan);
         }
         return new RecordPlan { Type = type, Members = members.ToArray() };

@@ -140,7 +140,7 @@ public sealed class TableSet
                     throw new TableLoadException(file, label, null, "must be an object");
                 if (!element.TryGetProperty("id", out var idJson) || idJson.ValueKind == JsonValueKind.Null)
                     throw new TableLoadException(file, label, "id", "required field is missing");
-                if (!idJson.TryGetInt32(out var id))
+                if (idJson.ValueKind != JsonValueKind.Number || !idJson.TryGetInt32(out var id))
                     throw new TableLoadException(file, label, "id", "must be a whole number");
                 label = $"list[{i}] (id {id})";
                 if (indexOfId.TryGetValue(id, out var first))
@@ -182,11 +182,13 @@ public sealed class TableSet
     {
         foreach (var m in plan.Members)
         {
-            var present = obj.TryGetProperty(m.JsonName, out var value) && value.ValueKind != JsonValueKind.Null;
+            var given = obj.TryGetProperty(m.JsonName, out var value);
+            var present = given && value.ValueKind != JsonValueKind.Null;
             var field = path + m.JsonName;
             if (!present)
             {
                 if (m.Required) throw new TableLoadException(file, entry, field, "required field is missing");
+                if (given && m.NotNull) throw new TableLoadException(file, entry, field, "must not be null (leave it out for its default)");
                 continue;
             }
             if (m.Kind == MemberKind.Nested && value.ValueKind == JsonValueKind.Object)
@@ -196,6 +198,8 @@ public sealed class TableSet
                 var i = 0;
                 foreach (var item in value.EnumerateArray())
                 {
+                    if (item.ValueKind == JsonValueKind.Null)
+                        throw new TableLoadException(file, entry, $"{field}[{i}]", "must be an object, not null");
                     if (item.ValueKind == JsonValueKind.Object)
                         CheckPresence(item, RecordPlan.For(m.ItemType), $"{field}[{i}].", file, entry);
                     i++;
