@@ -36,9 +36,9 @@ public sealed class ActiveBuff
 
     /// <summary>
     /// The value the modifier entry carries: a multiplier compounds per stack (v to the power of the count),
-    /// anything else scales linearly with the count.
+    /// anything else scales linearly with the count. Held at the float range, never infinite.
     /// </summary>
-    public float BuffValue => info.modifierType == ModifierType.Multiplier
+    public float BuffValue => ModifierManger.Finite(info.modifierType == ModifierType.Multiplier
         ? MathF.Pow(info.modifierValue, count)
-        : info.modifierValue * count;
+        : info.modifierValue * count);
 }

@@ -2,7 +2,9 @@ namespace Quillane.Misc;
 
 /// <summary>
 /// One modifier set. Every source writes under its own id ("upgrade_3", "buff_1"), so applying a source again
-/// replaces its value instead of stacking. All arithmetic is in 32-bit floats.
+/// replaces its value instead of stacking. All arithmetic is in 32-bit floats; a result too large for a float
+/// stays at the largest float instead of turning into infinity, which would poison every balance it touches
+/// (the evolution buff alone passes the float range after enough level-ups).
 /// </summary>
 public sealed class ModifierManger
 {
@@ -33,7 +35,7 @@ public sealed class ModifierManger
         {
             sum += value;
         }
-        return sum;
+        return Finite(sum);
     }
 
     /// <summary>Product of the multiplier values; 1 for none.</summary>
@@ -44,16 +46,24 @@ public sealed class ModifierManger
         {
             product *= value;
         }
-        return product;
+        return Finite(product);
     }
 
-    public float DoModify(float initial) => (GetAddValue() + initial) * GetMultiplyValue();
+    public float DoModify(float initial) => Finite((GetAddValue() + initial) * GetMultiplyValue());
 
     public void Reset()
     {
         additiveModifiers.Clear();
         multiplierModifiers.Clear();
     }
+
+    /// <summary>An overflowed result held at the float range; a NaN (from infinite inputs) passes unchanged.</summary>
+    public static float Finite(float value) => value switch
+    {
+        float.PositiveInfinity => float.MaxValue,
+        float.NegativeInfinity => float.MinValue,
+        _ => value,
+    };
 
     private Dictionary<string, float>? MapOf(ModifierType type) => type switch
     {

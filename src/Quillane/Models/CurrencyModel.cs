@@ -22,13 +22,16 @@ public sealed class CurrencyModel : Model, ICanReset, ICanSaveLoad, ICanCycle
 
     /// <summary>
     /// Adds <paramref name="n"/> to the balance and then to the bits in level, unless the balance is already
-    /// above <see cref="MAX_BITS"/>. The sum itself is not clamped, so one addition may carry it past.
+    /// above <see cref="MAX_BITS"/>. The sum is not clamped to the cap, so one addition may carry it past, but
+    /// it is held at the largest finite double; a NaN amount is ignored.
     /// </summary>
     public void AddBits(double n)
     {
-        if (Bits.Value > MAX_BITS) return;
-        Bits.Value += n;
-        BitsInLevel.Value += n;
+        if (Bits.Value > MAX_BITS || double.IsNaN(n)) return;
+        // Past the cap one addition may still land, but never as infinity: an infinite balance would turn
+        // every figure made from it (ratios, progress, costs left) into infinity or NaN.
+        Bits.Value = Math.Min(Bits.Value + n, double.MaxValue);
+        BitsInLevel.Value = Math.Min(BitsInLevel.Value + n, double.MaxValue);
     }
 
     /// <summary>Spends <paramref name="n"/>. Callers check the balance first.</summary>

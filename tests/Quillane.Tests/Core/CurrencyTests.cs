@@ -55,6 +55,20 @@ public class CurrencyTests
     }
 
     [Theory]
+    [InlineData(CurrencyModel.MAX_BITS, 1e308, double.MaxValue)]           // the sum would overflow
+    [InlineData(1, double.PositiveInfinity, double.MaxValue)]
+    [InlineData(1, double.NaN, 1)]
+    public void The_balance_never_becomes_infinite_or_nan(double start, double add, double expected)
+    {
+        var (currency, _) = Watched(start, 0);
+
+        currency.AddBits(add);
+
+        Assert.Equal(expected, currency.Bits.Value);
+        Assert.True(double.IsFinite(currency.BitsInLevel.Value));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Reset_and_level_up_zero_both_without_telling_the_views(bool reset)

@@ -56,4 +56,18 @@ public class ModifierSetTests
         set.Reset();
         Assert.Equal(1f, set.DoModify(1));
     }
+
+    [Fact]
+    public void A_product_or_sum_past_the_float_range_stays_at_the_largest_float()
+    {
+        var set = new ModifierManger();
+        set.AddModifier("buff_1", ModifierType.Multiplier, MathF.Pow(1.6f, 188)); // finite, close to the top
+        set.AddModifier("upgrade_7", ModifierType.Multiplier, 10);
+        set.AddModifier("a", ModifierType.Additive, float.MaxValue);
+        set.AddModifier("b", ModifierType.Additive, float.MaxValue);
+
+        Assert.Equal(float.MaxValue, set.GetMultiplyValue());
+        Assert.Equal(float.MaxValue, set.GetAddValue());
+        Assert.Equal(float.MaxValue, set.DoModify(1));
+    }
 }

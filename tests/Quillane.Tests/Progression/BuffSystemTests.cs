@@ -88,6 +88,16 @@ public class BuffSystemTests
     }
 
     [Fact]
+    public void A_long_run_of_level_ups_leaves_the_evolution_buff_at_the_largest_float_not_infinity()
+    {
+        var game = NewGame();
+        game.Buffs.AddBuff(BuffID.Evolution, 400); // 1.5 to the power of 400 is far past the float range
+
+        Assert.Equal(float.MaxValue, game.BuffModel.activeBuffs[BuffID.Evolution].BuffValue);
+        Assert.Equal(float.MaxValue, Entry(game.Modifiers.GlobalGeneratorProduction, "buff_1", ModifierType.Multiplier));
+    }
+
+    [Fact]
     public void An_additive_buff_scales_with_its_count_instead_of_compounding()
     {
         var game = NewGame();
