@@ -1,13 +1,19 @@
+using System.Numerics;
 using System.Text.Json;
+using Quillane.Architectures;
 using Quillane.Desktop.Rendering;
+using Quillane.Models;
 using Quillane.ScriptObjects;
 using Quillane.Structs;
+using Quillane.Systems;
+using Quillane.Views.Guide;
 using Quillane.Views.Scenes;
+using Quillane.Views.UI;
 using ZaroRedUzur;
 
 namespace Quillane.Desktop.Tests.Window;
 
-/// <summary>A new player's first story, read with the mouse in the real window.</summary>
+/// <summary>A new player's first minutes, played with the mouse in the real window: the first story, then the guide.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class StoryWindowTests(XDisplay display) : IDisposable
 {
@@ -15,9 +21,10 @@ public sealed class StoryWindowTests(XDisplay display) : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-story-").FullName;
 
     [Fact]
-    public void A_new_game_reads_its_first_story_set_with_the_mouse_and_goes_on_to_the_main_screen()
+    public void A_new_game_reads_its_first_story_set_and_follows_the_guide_to_the_generator_page_with_the_mouse()
     {
         var data = Path.Combine(dir, "data");
+        var targets = MainScreenTargets.Measure(540, 960);
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock");
         host.WaitForLine(">>>>> Story shows Main_0", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
@@ -38,6 +45,34 @@ public sealed class StoryWindowTests(XDisplay display) : IDisposable
         Assert.True(done, "the first story set did not end within two clicks a page:\n" + string.Join('\n', host.Lines));
 
         Thread.Sleep(1500); // the main scene loads at the end of that frame and starts on the next
+
+        // The guide, doing what each hint asks. Every hint waits for its own action, so a click that lands
+        // on a cover or on a locked tab leaves the guide short of the end and the save tells where it stopped.
+        void Click(Vector2 at, double pauseSeconds = 0.1)
+        {
+            Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, ((int)at.X).ToString(),
+                ((int)at.Y).ToString(), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+            Thread.Sleep(TimeSpan.FromSeconds(pauseSeconds));
+        }
+        void Pause(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+
+        // Tapping: the first task is ten bits tapped; after it the background is covered and taps stop counting.
+        for (var i = 0; i < 12; i++) Click(targets.Chip);
+        Pause(1);
+        Click(targets.TaskTab, 1);
+        // The task page is read; closing it keeps the guide waiting for the next task. The toast of the first
+        // task sits over the page's top edge for three seconds, so the close button is pressed after it went.
+        Pause(3);
+        Click(targets.PageClose, 1);
+        for (var i = 0; i < 20; i++) Click(targets.Chip);
+        Pause(1);
+        Click(targets.UpgradeTab, 1.5);
+        Click(targets.FirstUpgradeBuy, 1.5);
+        Click(targets.GeneratorTab, 1);
+        // Closing the generator page ends the walk-through: three seconds of last words, then done.
+        Pause(3);
+        Click(targets.PageClose, 4);
+
         Assert.Equal(0, Kill(host.Id, SigTerm));
         Assert.Equal(0, host.WaitForExit(Patience));
 
@@ -52,6 +87,16 @@ public sealed class StoryWindowTests(XDisplay display) : IDisposable
         Assert.Equal((int)StorySets.Main_0, profile.GetProperty("currentStorySet").GetInt32());
         Assert.Equal((int)StorySets.Main_0_End, profile.GetProperty("nextStorySet").GetInt32());
         Assert.DoesNotContain(host.Lines, l => l.Contains("Temporary scene", StringComparison.Ordinal));
+
+        // The guide came to its end, and what it walked through happened: three tabs open, the first upgrade
+        // bought (it unlocks the first generator, whose first unit comes with it), the first three tasks done.
+        Assert.Equal((int)GuideSteps.Done, profile.GetProperty("currentGuideStep").GetInt32());
+        Assert.Equal([(int)TabUIType.TabTask, (int)TabUIType.TabUpgrade, (int)TabUIType.TabGenerator],
+            profile.GetProperty("unlockedUI").EnumerateArray().Select(e => e.GetInt32()).Order());
+        Assert.Contains(1, profile.GetProperty("unlockedUpgrades").EnumerateArray().Select(e => e.GetInt32()));
+        var completed = profile.GetProperty("tasks").EnumerateArray()
+            .Where(t => t.GetProperty("isCompleted").GetBoolean()).Select(t => t.GetProperty("id").GetInt32()).ToHashSet();
+        Assert.Superset(new HashSet<int> { 1, 2, 3 }, completed);
     }
 
     private static bool SeenWithin(HostProcess host, string text, TimeSpan wait)
@@ -81,6 +126,50 @@ public sealed class StoryWindowTests(XDisplay display) : IDisposable
         var rect = set.GetChild(0).Find(StorySceneBuilder.CloseButtonNode)!.WorldRect;
         var w = CanvasTransform.Fit(width, height).ToWindow(rect.X, rect.Y, rect.Width, rect.Height);
         return ((int)(w.X + w.Width / 2), (int)(w.Y + w.Height / 2));
+    }
+
+    /// <summary>
+    /// Where the guide's targets are in a window of the given size, measured on the real main scene over the
+    /// game's content in a headless world: the chip, the three tabs, a page's close button, and the buy button
+    /// of the first upgrade card.
+    /// </summary>
+    private sealed record MainScreenTargets(Vector2 Chip, Vector2 TaskTab, Vector2 UpgradeTab, Vector2 GeneratorTab,
+        Vector2 PageClose, Vector2 FirstUpgradeBuy)
+    {
+        public static MainScreenTargets Measure(int width, int height)
+        {
+            var fit = CanvasTransform.Fit(width, height);
+            Vector2 At(Node node) => fit.ToWindow(node.WorldRect.Center);
+
+            var host = new HeadlessHost();
+            var app = GameApp.Create();
+            app.FindSystem<RecoverSystem>().DoRecover();
+            GameApp.SetInstance(app);
+            try
+            {
+                var guide = app.FindModel<GuideModel>();
+                guide.unlockedUI.Add(TabUIType.TabTask);
+                guide.unlockedUI.Add(TabUIType.TabUpgrade);
+                guide.unlockedUI.Add(TabUIType.TabGenerator);
+                guide.currentStep = GuideSteps.Done;
+                MainSceneBuilder.Register();
+                host.LoadScene(MainSceneBuilder.SceneName);
+                host.Step(3);
+
+                var monitor = Assert.Single(host.World.FindAll<GuideMonitor>());
+                var chip = host.Find("Chip");
+                host.Click(monitor.tabUpgrade!.Node);
+                host.Step(3);
+                var buy = monitor.upgradeBuyButton!()!;
+                var close = host.World.FindAll<Button>().Single(b => b.Node.Name == "CloseButton" && b.Node.ActiveInHierarchy);
+                return new MainScreenTargets(At(chip), At(monitor.tabTask!.Node), At(monitor.tabUpgrade.Node),
+                    At(monitor.tabGenerator!.Node), At(close.Node), At(buy));
+            }
+            finally
+            {
+                GameApp.ResetInstance();
+            }
+        }
     }
 
     private const int SigTerm = 15;
