@@ -111,6 +111,7 @@ public sealed class GuideMonitor : Component
     public void ProcessGuideSteps()
     {
         var step = Model.currentStep;
+        Log.Info(">>>>> Guide at " + step);
         ActivateGuideStep(step);
         switch (step)
         {
