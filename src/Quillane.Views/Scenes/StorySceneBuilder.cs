@@ -58,6 +58,9 @@ public static class StorySceneBuilder
         foreach (var set in book.sets)
             stories.Add(BuildSet(set));
         stories.AddComponent<StoriesView>();
+        var keyboard = safe.CreateChild("Keyboard").AddComponent<StoryKeyboardController>();
+        keyboard.stories = stories;
+        keyboard.closeButtonName = CloseButtonNode;
 
         safe.CreateChild("StoryAudio").AddComponent<StoryAudio>();
         ApplicationMonitor.AddTo(canvas);

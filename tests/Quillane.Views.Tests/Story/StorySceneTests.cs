@@ -174,6 +174,42 @@ public class StorySceneTests
     }
 
     [Fact]
+    public void Space_turns_the_page_as_its_button_does_showing_the_whole_text_first()
+    {
+        using var f = new StoryViewFixture();
+        f.OpenStory(StorySets.Main_0);
+        var label = f.Page("Main_0/Page_1").Find(StorySceneBuilder.TextNode)!.GetComponent<Label>()!;
+        Assert.NotEqual("One", label.Text);
+
+        f.Host.Key("Space");
+        Assert.Equal("One", label.Text);
+        Assert.Equal("Main_0/Page_1", f.ShownPage());
+
+        f.Host.Key("Space");
+        Assert.Equal("Main_0/Page_2", f.ShownPage());
+    }
+
+    [Theory]
+    [InlineData(StorySets.Story_Select, "Story_Select/Page_2", "Which lane?")]
+    [InlineData(StorySets.Main_1, "Main_1/Page_2", "Keep one.")]
+    public void Space_on_a_page_left_by_choosing_only_shows_its_whole_text(StorySets set, string page, string text)
+    {
+        using var f = new StoryViewFixture();
+        f.OpenStory(set);
+        f.ClosePage();
+        Assert.Equal(page, f.ShownPage());
+
+        f.Host.Key("Space");
+        f.Host.Key("Space");
+        f.Host.Step();
+
+        Assert.Equal(text, f.Page(page).Find(StorySceneBuilder.TextNode)!.GetComponent<Label>()!.Text);
+        Assert.Equal(page, f.ShownPage());
+        Assert.Equal(Storylines.Main, f.Story.currentStoryline);
+        Assert.Empty(f.App.FindModel<RareItemModel>().unlockedSet);
+    }
+
+    [Fact]
     public void A_rare_item_taken_on_the_picker_page_closes_it_and_ends_the_set()
     {
         using var f = new StoryViewFixture();
