@@ -103,7 +103,8 @@ public sealed class RequestWorldTimeCmd : Command
         }
         catch (JsonException e)
         {
-            reason = "the world-time answer is not JSON: " + e.Message;
+            // Not JSON at all, or JSON of another shape (a utc_datetime that is a number, an array body).
+            reason = "the world-time answer is not the expected JSON: " + e.Message;
             return false;
         }
         string? text = data?.utc_datetime;
