@@ -19,8 +19,10 @@ public static class MainEffects
     public static GuideMonitor AddTo(Node canvas, Node safeArea, MainPageBuilder.Parts main,
         TogglableButton tasksTab, TogglableButton upgradeTab, TogglableButton generatorTab, Node upgradePage)
     {
-        var bitIcon = safeArea.FindDeep("BitIcon") ?? safeArea.FindDeep("MainCurrency") ?? safeArea;
-        EffectsFactory.AddTappingMonitor(canvas.Find("Monitors") ?? canvas, EffectsFactory.Receiver(bitIcon), safeArea);
+        // The bits fly to the balance's icon; a scene without one is a building fault, not a place to land.
+        var bitIcon = safeArea.FindDeep("BitIcon")
+            ?? throw new InvalidOperationException("the main scene has no \"BitIcon\" for tapped bits to fly to");
+        EffectsFactory.AddTappingMonitor(canvas, EffectsFactory.Receiver(bitIcon), safeArea);
 
         var chipCentre = main.Chip.AnchoredPosition;
         var sparks = new List<Vector2>();
