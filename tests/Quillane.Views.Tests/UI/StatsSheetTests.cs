@@ -50,6 +50,28 @@ public class StatsSheetTests
         Assert.Equal(Utils.DoubleToString(9, true, "G3"), view.bitsInStorageText.Text);
     }
 
+    [Theory]
+    [InlineData(0, true)]   // before the first offline upgrade the longest offline earning is the empty text
+    [InlineData(2, false)]
+    public void An_empty_figure_is_written_as_it_is_and_marked_none_beside_it(int offlineLevel, bool empty)
+    {
+        using var f = new UiViewFixture();
+        UIPanels.RegisterAll();
+        f.App.FindModel<OfflineModel>().offlineModifilerLevel = offlineLevel;
+        f.App.FindSystem<Quillane.Systems.OfflineSystem>().ApplyModifiers();
+
+        var sheet = PanelService.Open<StatsUI>(PanelLevel.Common);
+        f.Host.Step(2);
+        var view = sheet.Node.GetComponentInChildren<StatsViewController>()!;
+
+        Assert.Equal(f.App.Ask(new StatsQuery()).OfflineMaxValidTime, view.maxOfflineTimeText!.Text);
+        Assert.Equal(empty, view.maxOfflineTimeText.Text.Length == 0);
+        var none = view.maxOfflineTimeText.Node.Parent!.Find("None")!;
+        Assert.Equal(empty, none.ActiveSelf);
+        Assert.Equal(StatsUIBuilder.NoneText, none.GetComponent<Label>()!.Text);
+        Assert.False(view.bitsInStorageText!.Node.Parent!.Find("None")!.ActiveSelf);
+    }
+
     [Fact]
     public void The_close_button_slides_the_sheet_out()
     {

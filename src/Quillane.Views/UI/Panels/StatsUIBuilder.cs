@@ -7,6 +7,7 @@ namespace Quillane.Views.UI.Panels;
 public static class StatsUIBuilder
 {
     public const float RowHeight = 138f;
+    public const string NoneText = "none";
 
     public static Node Build()
     {
@@ -39,6 +40,12 @@ public static class StatsUIBuilder
             titleLabel.Node.AnchoredPosition = new Vector2(10, 0);
             var value = UIFactory.Label(row, "Value", "-", UIStyle.FontBody, valueColor, TextAlign.Right, bold: true);
             value.Node.SizeDelta = new Vector2(-64, 0);
+            var none = UIFactory.Label(row, "None", NoneText, UIStyle.FontSmall, UIStyle.TextMuted, TextAlign.Right);
+            none.Node.SizeDelta = new Vector2(-64, 0);
+            none.Node.SetActive(false);
+            var mark = row.AddComponent<EmptyFigureMark>();
+            mark.figure = value;
+            mark.mark = none.Node;
             return value;
         }
 
