@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Quillane.Architectures;
 using Quillane.Desktop.Rendering;
+using Quillane.Misc;
 using Quillane.Structs;
 using Quillane.Views.Scenes;
 using ZaroRedUzur;
@@ -23,16 +24,19 @@ public sealed class GuideWindowTests(XDisplay display) : IDisposable
         host.WaitForLine(">>>>> Story shows Main_0", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
         var (story, chip, tasksTab) = Targets(540, 960);
+        // Task 1 asks for a number of bits a tap of one bit each makes; the guide waits for it.
+        var task1 = AssetsUtil.GetTaskInfoArray().Single(t => t.id == 1);
+        var taps = (int)Math.Ceiling(task1.requiredValue);
 
         // Through the story: a click while a page types shows it all, the next turns the page.
         for (var click = 0; click < 12 && !SeenWithin(host, ">>>>> Story set Main_0 done", TimeSpan.FromSeconds(0.8)); click++)
             Click(window, story);
         host.WaitForLine(">>>>> Guide at GuideTapping", Patience);
 
-        // The first tap moves the guide on; ten bits finish task 1, which opens the task tab.
+        // The first tap moves the guide on; finishing task 1 opens the task tab.
         Click(window, chip);
         host.WaitForLine(">>>>> Guide at GuideTappingDone", Patience);
-        for (var i = 1; i < 10; i++) Click(window, chip);
+        for (var i = 1; i < taps; i++) Click(window, chip);
         host.WaitForLine(">>>>> Guide at GuideTask", Patience);
 
         // With the rest of the screen covered the chip makes nothing; the task tab is free and opens its page.
@@ -46,7 +50,7 @@ public sealed class GuideWindowTests(XDisplay display) : IDisposable
         var profile = save.RootElement.GetProperty("saved_profile");
         Assert.Equal((int)GuideSteps.GuideTaskDone, profile.GetProperty("currentGuideStep").GetInt32());
         Assert.Equal([(int)TabUIType.TabTask], profile.GetProperty("unlockedUI").EnumerateArray().Select(e => e.GetInt32()));
-        Assert.Equal(10, profile.GetProperty("bits").GetDouble());
+        Assert.Equal(taps, profile.GetProperty("bits").GetDouble());
     }
 
     // A press held like a finger's, then a pause: the window reads the button once a frame, so a release and
