@@ -131,9 +131,8 @@ public static class MainSceneBuilder
         var currency = bar.CreateChild("MainCurrency").Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(800, 180));
         currency.AddComponent<MainCurrencyUI>();
         var counter = currency.AddComponent<CurrencyUI>();
-        UIFactory.Icon(currency, "BitIcon", "ui/bit", new Vector2(80, 80)).Node.Place(new Vector2(0, 1), new Vector2(90, -60), new Vector2(80, 80));
         counter.bitsText = UIFactory.Label(currency, "Bits", "0", UIStyle.FontHuge, UIStyle.Gold, bold: true);
-        counter.bitsText.Node.Place(new Vector2(0.5f, 1), new Vector2(20, -60), new Vector2(560, 120));
+        counter.bitsText.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(700, 120));
         counter.productivityText = UIFactory.Label(currency, "BitsPerSecond", "0 bits/s", UIStyle.FontBody, UIStyle.Text);
         counter.productivityText.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(600, 56));
 
