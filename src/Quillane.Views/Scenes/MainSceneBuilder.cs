@@ -32,6 +32,9 @@ public static class MainSceneBuilder
     public const string TabCover = "tabUnclickableCover";
     public const string ClosablePageCover = "closablePageUnclickableCover";
 
+    /// <summary>The node under the bits counter that flying bits land on.</summary>
+    public const string BitIcon = "BitIcon";
+
     /// <summary>Registers the scene with the kit under "Main".</summary>
     public static void Register() => ZaroRedUzur.Scenes.Register(SceneName, Build);
 
@@ -131,8 +134,9 @@ public static class MainSceneBuilder
         var currency = bar.CreateChild("MainCurrency").Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(800, 180));
         currency.AddComponent<MainCurrencyUI>();
         var counter = currency.AddComponent<CurrencyUI>();
-        counter.bitsText = UIFactory.Label(currency, "Bits", "0", UIStyle.FontHuge, UIStyle.Gold, bold: true);
-        counter.bitsText.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(700, 120));
+        // Where the bits of a tap fly to: the balance itself, which bounces as they land.
+        var landing = currency.CreateChild(BitIcon).Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(700, 120));
+        counter.bitsText = UIFactory.Label(landing, "Bits", "0", UIStyle.FontHuge, UIStyle.Gold, bold: true);
         counter.productivityText = UIFactory.Label(currency, "BitsPerSecond", "0 bits/s", UIStyle.FontBody, UIStyle.Text);
         counter.productivityText.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(600, 56));
 
