@@ -1,7 +1,8 @@
 #!/bin/sh
 # Takes the README's screenshots of the main screen from the prepared saves in this folder:
-#   tools/screens/take.sh [display]     (needs a running X server on the display, e.g. Xvfb :71)
-# Each shot runs the game with --screenshot; the page shots press the page's key during the run.
+#   tools/screens/take.sh [display]     (needs a running X server on the display, e.g. Xvfb :71, and a build)
+# Each shot runs the game with --screenshot; the page shots press the page's key during the run, the sheet
+# shots click the sheet's button. offline.json is saved "two hours ago": its time is filled in at each run.
 set -eu
 here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/../.." && pwd)
@@ -10,25 +11,44 @@ game="$root/src/Quillane.Desktop/bin/Debug/net10.0/Quillane.Desktop"
 out="$root/docs/screens"
 mkdir -p "$out"
 
-shot() { # name save key size
-  data=$(mktemp -d)
-  cp "$here/$2.json" "$data/save.json"
-  "$game" --data-dir "$data" --dev-clock --screenshot "$out/$1.png" --frames 150 > "$data/run.log" 2>&1 &
-  pid=$!
-  tries=0
-  # The main scene schedules the reminder when it starts.
-  while ! grep -q "Notification scheduled" "$data/run.log" 2>/dev/null; do
-    tries=$((tries + 1)); [ $tries -gt 200 ] && break; sleep 0.05
+shot() { # name save action size; action: "-", "key:K" or "click:X,Y" (window pixels at 540x960)
+  for attempt in 1 2 3; do
+    if take "$@"; then return 0; fi
+    echo "$1: the game did not come up (attempt $attempt)" >&2
   done
-  window=$(xdotool search --sync --name '^Quillane$' | head -n 1)
+  return 1
+}
+
+take() {
+  data=$(mktemp -d)
+  saved=$(date -u -d '-2 hours -5 minutes' +%Y-%m-%dT%H:%M:%SZ)
+  sed "s/@SAVED@/$saved/" "$here/$2.json" > "$data/save.json"
+  "$game" --data-dir "$data" --dev-clock --screenshot "$out/$1.png" --frames 180 > "$data/run.log" 2>&1 &
+  pid=$!
+  # The main scene schedules the reminder when it starts. A busy X server now and then refuses the window:
+  # the run then ends early and is tried again.
+  tries=0
+  while ! grep -q "Notification scheduled" "$data/run.log" 2>/dev/null; do
+    tries=$((tries + 1))
+    if [ $tries -gt 400 ] || ! kill -0 $pid 2>/dev/null; then wait $pid || true; rm -rf "$data"; return 1; fi
+    sleep 0.05
+  done
+  window=$(xdotool search --name '^Quillane$' | head -n 1)
   if [ "$4" != "540x960" ]; then xdotool windowsize "$window" "${4%x*}" "${4#*x}"; fi
   sleep 0.4
-  if [ "$3" != "-" ]; then
-    # Real key events (XTEST) go to the window under the pointer when no window manager gives focus.
-    xdotool mousemove --window "$window" 5 5
-    xdotool windowfocus "$window" 2>/dev/null || true
-    xdotool keydown "$3" sleep 0.1 keyup "$3"
-  fi
+  case "$3" in
+    key:*)
+      # Real key events (XTEST) go to the window under the pointer when no window manager gives focus.
+      xdotool mousemove --window "$window" 5 5
+      xdotool windowfocus "$window" 2>/dev/null || true
+      xdotool keydown "${3#key:}" sleep 0.1 keyup "${3#key:}"
+      ;;
+    click:*)
+      at=${3#click:}
+      # Held for a moment: a press and release inside one frame is lost.
+      xdotool mousemove --window "$window" "${at%,*}" "${at#*,}" mousedown 1 sleep 0.15 mouseup 1
+      ;;
+  esac
   wait $pid
   rm -rf "$data"
   # The next run must not find this window while it closes.
@@ -37,8 +57,11 @@ shot() { # name save key size
 
 shot main-fresh fresh - 540x960
 shot main midgame - 540x960
-shot tasks midgame 1 540x960
-shot upgrades midgame 2 540x960
-shot generators midgame 3 540x960
-shot main-wide midgame - 1280x720
-shot generators-wide midgame 3 1280x720
+shot tasks midgame key:1 540x960
+shot upgrades midgame key:2 540x960
+shot generators midgame key:3 540x960
+shot settings midgame click:50,50 540x960
+shot stats midgame click:490,50 540x960
+shot offline offline - 540x960
+shot main-wide midgame - 1280x800
+shot generators-wide midgame key:3 1280x800

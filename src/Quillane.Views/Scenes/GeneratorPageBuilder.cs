@@ -46,7 +46,8 @@ public static class GeneratorPageBuilder
         var toggle = node.AddComponent<TogglableButton>();
         toggle.buttonText = text;
         toggle.normalButton = Face(node, "Normal", UIStyle.SurfaceRaised, UIStyle.TextMuted, out toggle.normalButtonText);
-        toggle.highlightButton = Face(node, "Highlight", UIStyle.Gold, UIStyle.TextOnGold, out toggle.highlightButtonText);
+        // Dark on the flat gold face: the light text of the gold buttons vanishes on it.
+        toggle.highlightButton = Face(node, "Highlight", UIStyle.Gold, UIStyle.Background, out toggle.highlightButtonText);
         return toggle;
     }
 
