@@ -112,6 +112,20 @@ public class SettingsSheetTests
     }
 
     [Fact]
+    public void Debug_mode_is_read_again_each_time_the_open_sheet_is_shown()
+    {
+        using var f = Start();
+        var debug = f.App.FindModel<DebugModel>();
+        var sheet = PanelService.Open<SettingsUI>(PanelLevel.Common);
+        f.Host.Step();
+        Assert.False(sheet.cheatButtons[0].ActiveSelf);
+
+        debug.isDebugOn = true;
+        Assert.Same(sheet, PanelService.Open<SettingsUI>(PanelLevel.Common));
+        Assert.True(sheet.cheatButtons[0].ActiveSelf);
+    }
+
+    [Fact]
     public void Delete_save_asks_first_and_the_close_button_slides_the_sheet_out()
     {
         using var f = Start();
