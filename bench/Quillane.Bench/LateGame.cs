@@ -1,6 +1,7 @@
 using Quillane.Architectures;
 using Quillane.Commands;
 using Quillane.Misc;
+using Quillane.ScriptObjects;
 using Quillane.Structs;
 using Quillane.Systems;
 using ZaroRedUzur;
@@ -30,12 +31,16 @@ public static class LateGame
         {
             gameStatus = GameStatus.Main,
             bits = 4.2e27,
-            bitsInLevel = 3.9e27,
+            // A third of the level's last bits goal (1.65e17): minutes of play away at this record's output.
+            bitsInLevel = 5.5e16,
             generators = generators.Select((g, i) => new GeneratorSave(g.id, 400 - 30 * i, 0.37f * (i + 1))).ToArray(),
             unlockedUpgrades = AssetsUtil.GetUpgradeInfoArray().Select(u => u.id).ToArray(),
             currentLevel = 5,
-            // Four tasks in five done; the rest under way, so the main screen plays on without the level-up popup.
-            tasks = AssetsUtil.GetTaskInfoArray().Select((t, i) => new TaskSave(t.id, i % 5 != 0, i % 5 != 0 ? 1.5e20 * (i + 1) : 0)).ToArray(),
+            // Every task done but the last bits goal of the current level: the main screen plays on instead of
+            // offering the level-up.
+            tasks = AssetsUtil.GetTaskInfoArray().Select(t => t is { visibleLevel: 5, taskType: TaskType.GenerateBits }
+                ? new TaskSave(t.id, false, 5.5e16)
+                : new TaskSave(t.id, true, t.requiredValue)).ToArray(),
             unlockedUI = [TabUIType.TabTask, TabUIType.TabUpgrade, TabUIType.TabGenerator, TabUIType.BoosterBattery],
             activeBuffs = AssetsUtil.GetBuffInfoArray().Select(b => new BuffSave(b.id, b.id == 1 ? 5 : 1, b.id == 1 ? float.PositiveInfinity : 5400f)).ToArray(),
             unlockedRareItems = AssetsUtil.GetRareItemInfoArray().Select(r => r.id).ToArray(),

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Quillane.Desktop.Rendering;
@@ -51,33 +52,40 @@ public sealed class SpriteCache : IDisposable
             return entry.Texture;
         }
 
-        byte[] pixels;
         int w = RasterSize.Pixels(key.RungX), h = RasterSize.Pixels(key.RungY);
-        try
-        {
-            pixels = rasterizer.Rasterize(path, w, h);
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException)
-        {
-            broken.Add(path);
-            log($"Sprite skipped: {e.Message}");
-            return null;
-        }
-
         Texture2D texture;
         unsafe
         {
-            fixed (byte* p = pixels)
+            // The pixels only live until the upload: native memory, handed back to the system at once,
+            // instead of a large managed array per sprite that stays until a full collection.
+            var size = (nuint)w * (nuint)h * 4;
+            var pixels = (byte*)NativeMemory.Alloc(size);
+            try
             {
+                try
+                {
+                    rasterizer.Rasterize(path, w, h, new Span<byte>(pixels, (int)size));
+                }
+                catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException)
+                {
+                    broken.Add(path);
+                    log($"Sprite skipped: {e.Message}");
+                    return null;
+                }
+
                 var image = new Raylib_cs.Image
                 {
-                    Data = p,
+                    Data = pixels,
                     Width = w,
                     Height = h,
                     Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 texture = Raylib.LoadTextureFromImage(image);
+            }
+            finally
+            {
+                NativeMemory.Free(pixels);
             }
         }
 

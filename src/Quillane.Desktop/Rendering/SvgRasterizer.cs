@@ -22,6 +22,20 @@ public sealed class SvgRasterizer : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        var pixels = new byte[width * height * 4];
+        Rasterize(path, width, height, pixels);
+        return pixels;
+    }
+
+    /// <summary>
+    /// <see cref="Rasterize(string, int, int)"/> into <paramref name="destination"/> (at least
+    /// width x height x 4 bytes), so a caller that only uploads the pixels can use memory it frees at once.
+    /// </summary>
+    public void Rasterize(string path, int width, int height, Span<byte> destination)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(destination.Length, width * height * 4);
         var picture = Load(path);
         var bounds = picture.CullRect;
 
@@ -36,11 +50,10 @@ public sealed class SvgRasterizer : IDisposable
         canvas.Flush();
 
         // Raylib blends straight alpha; Skia converts while reading back.
-        var pixels = new byte[width * height * 4];
         var straight = premul.WithAlphaType(SKAlphaType.Unpremul);
         unsafe
         {
-            fixed (byte* p = pixels)
+            fixed (byte* p = destination)
             {
                 if (!surface.ReadPixels(straight, (nint)p, width * 4, 0, 0))
                 {
@@ -48,8 +61,6 @@ public sealed class SvgRasterizer : IDisposable
                 }
             }
         }
-
-        return pixels;
     }
 
     /// <summary>The SVG's own size (its view box) in user units.</summary>
