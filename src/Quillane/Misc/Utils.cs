@@ -21,6 +21,10 @@ public static class Utils
     /// </summary>
     public static string DoubleToString(double n, bool isFixed, string bigFormat)
     {
+        // Formatted on the stack, so the only allocation is the string itself; the long texts of huge
+        // negative amounts fall through to the plain path.
+        Span<char> buffer = stackalloc char[64];
+        if (TryFormatDouble(n, isFixed, bigFormat, buffer, out var written)) return new string(buffer[..written]);
         var inv = CultureInfo.InvariantCulture;
         if (n < 1_000_000)
         {

@@ -49,6 +49,15 @@ public class UtilsTests
         Assert.False(Utils.TryFormatDouble(n, isFixed, bigFormat, buffer[..(expected.Length - 1)], out _));
     }
 
+    [Fact]
+    public void DoubleToString_writes_a_text_longer_than_its_buffer_whole()
+    {
+        var text = Utils.DoubleToString(-1e60, false, "G3");
+        Assert.True(text.Length > 64, text);
+        Assert.EndsWith(".00", text);
+        Assert.Equal(-1e60, double.Parse(text, System.Globalization.NumberStyles.Number, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     [Theory]
     [InlineData(ModifierType.Additive, "+")]
     [InlineData(ModifierType.Multiplier, "x")]
