@@ -44,34 +44,45 @@ public sealed class StoryWindowTests(XDisplay display) : IDisposable
         }
         Assert.True(done, "the first story set did not end within two clicks a page:\n" + string.Join('\n', host.Lines));
 
-        Thread.Sleep(1500); // the main scene loads at the end of that frame and starts on the next
 
-        // The guide, doing what each hint asks. Every hint waits for its own action, so a click that lands
-        // on a cover or on a locked tab leaves the guide short of the end and the save tells where it stopped.
-        void Click(Vector2 at, double pauseSeconds = 0.1)
+        // The guide, doing what each hint asks, each action once the guide has entered the step that asks for it.
+        void Click(Vector2 at)
         {
             Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, ((int)at.X).ToString(),
                 ((int)at.Y).ToString(), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
-            Thread.Sleep(TimeSpan.FromSeconds(pauseSeconds));
+            Thread.Sleep(100);
         }
+        void Reach(GuideSteps step) => host.WaitForLine(">>>>> Guide at " + step, TimeSpan.FromSeconds(20));
         void Pause(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        // A task's toast sits over the pages' top edge, close button included, for three seconds.
+        const double ToastSeconds = 3.2;
+        // Pages slide in; a card is pressed once it has come to rest.
+        const double SlideSeconds = 1;
 
-        // Tapping: the first task is ten bits tapped; after it the background is covered and taps stop counting.
+        Reach(GuideSteps.GuideTapping);
+        // The first task is ten bits tapped; after it the background is covered and more taps make nothing.
         for (var i = 0; i < 12; i++) Click(targets.Chip);
-        Pause(1);
-        Click(targets.TaskTab, 1);
-        // The task page is read; closing it keeps the guide waiting for the next task. The toast of the first
-        // task sits over the page's top edge for three seconds, so the close button is pressed after it went.
-        Pause(3);
-        Click(targets.PageClose, 1);
+        Reach(GuideSteps.GuideTask);
+        Click(targets.TaskTab);
+        Reach(GuideSteps.GuideTaskDone);
+        // Closing the task page keeps the guide waiting for the second task, made by tapping on.
+        Pause(ToastSeconds);
+        Click(targets.PageClose);
         for (var i = 0; i < 20; i++) Click(targets.Chip);
-        Pause(1);
-        Click(targets.UpgradeTab, 1.5);
-        Click(targets.FirstUpgradeBuy, 1.5);
-        Click(targets.GeneratorTab, 1);
-        // Closing the generator page ends the walk-through: three seconds of last words, then done.
-        Pause(3);
-        Click(targets.PageClose, 4);
+        Reach(GuideSteps.GuideUpgrade);
+        Click(targets.UpgradeTab);
+        Reach(GuideSteps.GuideUpgradeBuy);
+        Pause(SlideSeconds);
+        Click(targets.FirstUpgradeBuy);
+        Reach(GuideSteps.GuideGenerator);
+        Click(targets.GeneratorTab);
+        Reach(GuideSteps.GuideGeneratorCheck);
+        // Closing the generator page leads to the last words, and three seconds later the guide is done.
+        Pause(ToastSeconds);
+        Click(targets.PageClose);
+        Reach(GuideSteps.GuideLastWords);
+        Reach(GuideSteps.Done);
+        Pause(0.5);
 
         Assert.Equal(0, Kill(host.Id, SigTerm));
         Assert.Equal(0, host.WaitForExit(Patience));
