@@ -1,7 +1,9 @@
 using Quillane.Architectures;
+using Quillane.Interfaces;
 using Quillane.Misc;
 using Quillane.Misc.Tables;
 using Quillane.Models;
+using Quillane.Systems;
 using ZaroRedUzur;
 
 namespace Quillane.Tests.Core;
@@ -68,6 +70,49 @@ public class GameAppInstanceTests
         Assert.Equal(SystemOrder, app.Systems.Select(s => s.GetType().Name));
         Assert.Equal(ModelOrder, app.Models.Select(m => m.GetType().Name));
         Assert.NotSame(app, GameApp.Instance);
+        GameApp.ResetInstance();
+    }
+
+    // Each registry walks its participants in this order; the orders carry the rules (the level counter
+    // cycles last, upgrades recover before the offline system and every modifier source before production).
+    public static TheoryData<string, string[]> Registries => new()
+    {
+        { "save", ["WorldTimeModel", "ProfileModel", "BuffModel", "CurrencyModel", "GeneratorModel", "GuideModel",
+            "LevelModel", "OfflineModel", "RareItemModel", "StatusModel", "StoryModel", "TaskModel", "UpgradeModel",
+            "TapModel"] },
+        { "reset", ["BuffModel", "ProfileModel", "CurrencyModel", "GeneratorModel", "GuideModel", "LevelModel",
+            "ModifierModel", "OfflineModel", "ProductivityModel", "RareItemModel", "StatusModel", "StoryModel",
+            "TapModel", "TaskModel", "UpgradeModel"] },
+        { "cycle", ["ProfileModel", "CurrencyModel", "UpgradeModel", "BuffModel", "TaskModel", "GeneratorModel",
+            "TapModel", "ModifierModel", "ProductivityModel", "OfflineModel", "LevelModel"] },
+        { "recover", ["TaskSystem", "UpgradeSystem", "BuffSystem", "RareItemSystem", "OfflineSystem",
+            "GeneratorSystem", "TapSystem"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Registries))]
+    public void Each_registry_holds_every_participant_of_its_kind_once_in_the_game_order(string registry, string[] expected)
+    {
+        World.Reset();
+        GameApp.ResetInstance();
+        using var tables = EmptyTables();
+        var app = GameApp.Create();
+
+        var (entries, kind) = registry switch
+        {
+            "save" => (app.FindSystem<SaveDataSystem>().saveList.Cast<object>(), typeof(ICanSaveLoad)),
+            "reset" => (app.FindSystem<SaveDataSystem>().resetList.Cast<object>(), typeof(ICanReset)),
+            "cycle" => (app.FindSystem<CycleSystem>().resetList.Cast<object>(), typeof(ICanCycle)),
+            _ => (app.FindSystem<RecoverSystem>().recoverList.Cast<object>(), typeof(INeedRecover)),
+        };
+        var list = entries.ToList();
+
+        Assert.Equal(expected, list.Select(e => e.GetType().Name));
+        // The entries are the container's own instances, and no member of that kind is left out.
+        var members = app.Models.Cast<object>().Concat(app.Systems).ToList();
+        Assert.All(list, e => Assert.Contains(members, m => ReferenceEquals(m, e)));
+        Assert.Equal(members.Where(kind.IsInstanceOfType).Select(m => m.GetType().Name).Order(),
+            expected.Order());
         GameApp.ResetInstance();
     }
 }
