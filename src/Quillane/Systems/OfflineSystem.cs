@@ -83,8 +83,10 @@ public sealed class OfflineSystem : GameSystem, INeedRecover
         if (buffModel.TryGetActive(BuffID.SpeedCharge, out var speedCharge))
         {
             // The productivity was captured with the speed charge in force: the part of the absence after the
-            // charge ran out earns at the productivity without its factor.
-            double boosted = Math.Min((double)speedCharge.remainingTime, valid);
+            // charge ran out earns at the productivity without its factor. A charge whose time ran out before
+            // this absence began (spent by an earlier absence, not yet taken off by a fixed step) boosts none of
+            // it; its negative time must not count as negative boosted seconds and take bits away.
+            double boosted = Math.Min(Math.Max(0, (double)speedCharge.remainingTime), valid);
             double plain = Math.Max(valid - boosted, 0);
             float factor = speedCharge.BuffValue;
             speedCharge.remainingTime -= (float)Math.Max(0, seconds);

@@ -100,21 +100,28 @@ public class OfflineGainTests
         Assert.Equal(10, offline.offlineProductivity);
     }
 
-    [Fact]
-    public void The_speed_charge_boosts_only_the_part_of_the_absence_it_lasted()
+    [Theory]
+    // 600 s boosted: 10 x 600 x 0.2; then 3000 s at half the captured productivity: 10 x 3000 x 0.2 / 2.
+    [InlineData(600f, 1200 + 3000)]
+    // a charge that outlasts the capped hour boosts all of it
+    [InlineData(5000f, 7200)]
+    // a charge already spent (by an earlier absence, before a fixed step took it off) boosts nothing and
+    // takes nothing away: the whole hour earns at half the captured productivity
+    [InlineData(0f, 3600)]
+    [InlineData(-3000f, 3600)]
+    public void The_speed_charge_boosts_only_the_part_of_the_absence_it_lasted(float remaining, double offered)
     {
         var tables = new FixtureTables().Table(AssetsUtil.BuffInfoList, TestGame.Buffs);
         var app = AwayFor(1, 10, 3600, tables);
         var buffs = app.FindModel<BuffModel>();
         Assert.True(buffs.TryGetInfo(BuffID.SpeedCharge, out var info));
-        buffs.AddActive(new ActiveBuff(info, 1, 600));
+        buffs.AddActive(new ActiveBuff(info, 1, remaining));
 
         app.Publish<AppResumeEvent>();
 
-        // 600 s boosted: 10 x 600 x 0.2; then 3000 s at half the captured productivity: 10 x 3000 x 0.2 / 2.
-        Assert.Equal(1200 + 3000, app.FindModel<OfflineModel>().offlineProduction, 2);
+        Assert.Equal(offered, app.FindModel<OfflineModel>().offlineProduction, 2);
         Assert.True(buffs.TryGetActive(BuffID.SpeedCharge, out var charge));
-        Assert.Equal(-3000f, charge.remainingTime);
+        Assert.Equal(remaining - 3600f, charge.remainingTime);
     }
 
     [Fact]
