@@ -183,12 +183,23 @@ public sealed class Node
     // A child's components may move nodes while it comes alive (a service that makes itself a root, a view that
     // re-parents a sibling): walk the children as they were, so none is skipped and none that left is touched
     // on this node's behalf.
+    // The snapshot is rented, so showing and hiding (pooled effects, blinking bars) allocates nothing.
     private void RefreshChildren()
     {
-        if (children.Count == 0) return;
-        var snapshot = children.ToArray();
-        for (var i = 0; i < snapshot.Length; i++)
-            if (snapshot[i].Parent == this) snapshot[i].RefreshLive();
+        var count = children.Count;
+        if (count == 0) return;
+        var snapshot = System.Buffers.ArrayPool<Node>.Shared.Rent(count);
+        try
+        {
+            children.CopyTo(snapshot);
+            for (var i = 0; i < count; i++)
+                if (snapshot[i].Parent == this) snapshot[i].RefreshLive();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Node>.Shared.Return(snapshot);
+        }
     }
 
     // ---- hierarchy ----------------------------------------------------------------------------------------
