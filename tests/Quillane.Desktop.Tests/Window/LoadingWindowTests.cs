@@ -30,13 +30,14 @@ public sealed class LoadingWindowTests(XDisplay display) : IDisposable
         Assert.DoesNotContain(host.Lines, l => l.Contains(">>>>> Story shows", StringComparison.Ordinal));
 
         // The attempts, by the log's clock: at once, a second after the first failure, two after the second.
+        // Never early; a busy machine may draw its frames late, so the upper bounds leave room.
         var attempts = File.ReadLines(Path.Combine(data, "quillane.log"))
             .Where(l => l.EndsWith(">>>>> LoadWorldTime", StringComparison.Ordinal))
             .Select(l => DateTime.Parse(l[..l.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind))
             .ToList();
         Assert.Equal(3, attempts.Count);
-        Assert.InRange((attempts[1] - attempts[0]).TotalSeconds, 0.95, 2.0);
-        Assert.InRange((attempts[2] - attempts[0]).TotalSeconds, 2.95, 4.5);
+        Assert.InRange((attempts[1] - attempts[0]).TotalSeconds, 0.95, 2.5);
+        Assert.InRange((attempts[2] - attempts[0]).TotalSeconds, 2.95, 5.0);
 
         // The server is back; "Retry" on the warning goes on to a new game's story.
         using var clock = new DevClock(port: port);
