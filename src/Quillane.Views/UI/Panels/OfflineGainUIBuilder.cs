@@ -24,11 +24,9 @@ public static class OfflineGainUIBuilder
         panel.InfoText = info;
 
         var amount = p.Window.CreateChild("Amount").Place(UIFactory.Center, new Vector2(0, -50), new Vector2(780, 120));
-        var bit = UIFactory.Icon(amount, "BitIcon", "ui/bit", new Vector2(84, 84));
-        bit.Node.Place(new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(84, 84));
+        // The figure alone, in gold and centred, as the balance reads on the main screen.
         var production = UIFactory.Label(amount, "ProductionText", "0", UIStyle.FontHuge, UIStyle.Gold, bold: true);
-        production.Node.SizeDelta = new Vector2(-220, 0);
-        production.Node.AnchoredPosition = new Vector2(40, 0);
+        production.Node.SizeDelta = new Vector2(-40, 0);
         panel.ProductionText = production;
 
         var ads = AdsButtonBuilder.Build(p.Window, DoubleText);
