@@ -32,6 +32,13 @@ public sealed class TaskTracerUI : Component
         app.Subscribe<TaskStatusRefreshEvent>(OnTaskStatusRefresh).CancelOnDestroy(Node);
     }
 
+    // Whoever shows the tracer again (the guide does with the tasks tab, also at start) gets it only with a task
+    // to name: with every task of the level done it stays hidden instead of showing an empty panel.
+    protected override void OnEnable()
+    {
+        if (taskSystem is not null) UpdateVisual();
+    }
+
     public void UpdateVisual()
     {
         var task = (taskSystem ??= GameApp.Instance.FindSystem<TaskSystem>()).GetInProgressTask();

@@ -10,7 +10,7 @@ public class CycleMonitorTests
 {
     private const string LevelUp = "Canvas/SafeArea/Pages/MainPage/NextCycleButton";
 
-    private const string OneTask = """
+    internal const string OneTask = """
         { "list": [ { "id": 1, "taskName": "First Bits", "taskType": "GenerateBits", "requiredValue": 10,
                       "inStorylines": ["Main"], "visibleLevel": 0 } ] }
         """;

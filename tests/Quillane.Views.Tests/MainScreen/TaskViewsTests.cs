@@ -56,6 +56,21 @@ public class TaskViewsTests
     }
 
     [Fact]
+    public void A_screen_opened_with_every_task_done_shows_no_empty_tracer()
+    {
+        using var f = new MainScreenFixture(tasks: CycleMonitorTests.OneTask);
+        f.Currency.AddBits(10);
+        f.App.Dispatch(new Quillane.Commands.RefreshTasksProgressCmd());
+        Assert.Null(f.App.FindSystem<TaskSystem>().GetInProgressTask());
+
+        // The guide shows the tracer at start since the tasks tab is unlocked; nothing is under way to name.
+        f.LoadMain();
+        f.Host.StepSeconds(0.3);
+
+        Assert.False(f.Host.Find(Tracer).ActiveSelf);
+    }
+
+    [Fact]
     public void Task_cards_show_progress_the_completed_mark_and_the_placeholder_and_follow_within_a_fifth_of_a_second()
     {
         using var f = new MainScreenFixture();
