@@ -177,7 +177,9 @@ public sealed class GeneratorCardUI : Component
         var price = costLine.Get(cost, static c => Utils.DoubleToString(c, true, "G3"));
         if (costText is not null) costText.Text = price;
         if (inactiveCostText is not null) inactiveCostText.Text = price;
-        var added = addedLine.Get(g.singleProduction * Math.Max(amount, 1), static p => "+" + Utils.DoubleToString(p, true, "G3"));
+        // The output a purchase adds per work cycle keeps its two decimals below one bit, like the card's
+        // production line: in whole numbers a first abacus (0.4 bits a cycle) would read "+0".
+        var added = addedLine.Get(g.singleProduction * Math.Max(amount, 1), static p => "+" + Utils.DoubleToString(p, false, "G3"));
         if (calcProductionText is not null) calcProductionText.Text = added;
         if (inactiveCalcProductionText is not null) inactiveCalcProductionText.Text = added;
 

@@ -97,6 +97,24 @@ public class GeneratorCardTests
         Assert.Equal(!buyable, card.inactiveButton!.ActiveSelf);
     }
 
+    [Theory]
+    // What a purchase adds per cycle: whole numbers from one bit up, two decimals below (a first abacus of the
+    // game makes 0.4 bits a cycle, which must not read "+0").
+    [InlineData(0.4, AmountMultiplier.x1, "+0.40")]
+    [InlineData(0.04, AmountMultiplier.x10, "+0.40")]
+    [InlineData(2.4, AmountMultiplier.x1, "+2")]
+    public void The_added_production_keeps_its_decimals_below_one_bit(double single, AmountMultiplier m, string shown)
+    {
+        using var f = OpenPage(g => g.App.FindModel<GeneratorModel>().amountMultiplier = m, true, 1);
+        f.App.FindModel<GeneratorModel>().generatorDict[1].singleProduction = single;
+        f.App.Dispatch(new UpdateAmountMultiplierCmd { m = m });
+        f.Host.Step();
+
+        var card = Card(f, 1);
+        Assert.Equal(shown, Text(card.calcProductionText));
+        Assert.Equal(shown, Text(card.inactiveCalcProductionText));
+    }
+
     [Fact]
     public void The_buy_button_turns_on_within_a_tenth_of_a_second_of_affording_and_buys_at_the_amount()
     {
