@@ -111,6 +111,21 @@ public sealed class KeyValueStore
 
     void Commit(ReadOnlySpan<(string Key, string Raw)> values)
     {
+        try
+        {
+            Replace(values);
+        }
+        catch (Exception e) when (!throwOnDamage && e is IOException or UnauthorizedAccessException)
+        {
+            // A setting that cannot be stored (a full or read-only disk, a store that cannot be read) is worth
+            // a warning, not the game: the caller's new value holds for this run and the next write tries
+            // again. The save store throws instead: its caller keeps the last good save and says so.
+            World.Current.Log.Warning($"[{Name}] cannot be written: {e.Message}");
+        }
+    }
+
+    void Replace(ReadOnlySpan<(string Key, string Raw)> values)
+    {
         Dictionary<string, string> entries;
         try
         {
