@@ -15,6 +15,7 @@ namespace Quillane.Reliability.Tests.Fuzz;
 /// either loads every table or refuses with its one message, which names a table file; nothing else escapes
 /// it. Tables it accepts must carry a new game through its start.
 /// </summary>
+[Collection(KitWorldCollection.Name)]
 public sealed class DesignerTableFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly string[] Names =

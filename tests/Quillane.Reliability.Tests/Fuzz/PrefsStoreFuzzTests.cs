@@ -13,6 +13,7 @@ namespace Quillane.Reliability.Tests.Fuzz;
 /// (the settings then read as their defaults), and a setting written afterwards sticks without losing the
 /// others.
 /// </summary>
+[Collection(KitWorldCollection.Name)]
 public sealed class PrefsStoreFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly (string Key, int Default)[] Settings =

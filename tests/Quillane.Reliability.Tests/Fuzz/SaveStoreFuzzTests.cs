@@ -18,6 +18,7 @@ namespace Quillane.Reliability.Tests.Fuzz;
 /// kept the file aside byte for byte and started a new game, or it dropped a store of a data version too old
 /// to read. The game then saves and the store reads back.
 /// </summary>
+[Collection(KitWorldCollection.Name)]
 public sealed class SaveStoreFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly int Inputs = FuzzInputs.Count;

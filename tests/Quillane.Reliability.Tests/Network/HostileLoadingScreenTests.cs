@@ -12,6 +12,7 @@ namespace Quillane.Reliability.Tests.Network;
 /// The loading screen against the hostile server: however the fetch fails, the screen makes its three
 /// attempts and shows the network warning, loads and saves nothing, and its "Retry" makes three more.
 /// </summary>
+[Collection(KitWorldCollection.Name)]
 public sealed class HostileLoadingScreenTests : IDisposable
 {
     private readonly string savedUrl = RequestWorldTimeCmd.API_URL;

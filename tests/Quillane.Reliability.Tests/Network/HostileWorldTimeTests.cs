@@ -14,6 +14,7 @@ namespace Quillane.Reliability.Tests.Network;
 /// Each fetch ends in the error event, once, within the request's timeout (plus a little for the frames),
 /// the success event never comes and the world clock is left as it was.
 /// </summary>
+[Collection(KitWorldCollection.Name)]
 public sealed class HostileWorldTimeTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly TimeSpan RequestTimeout = TimeSpan.FromMilliseconds(600);

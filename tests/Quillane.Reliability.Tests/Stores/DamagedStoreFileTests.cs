@@ -7,6 +7,7 @@ namespace Quillane.Reliability.Tests.Stores;
 /// Store files damaged in ways the random inputs found or rarely reach: each is refused as damaged and kept
 /// aside as it was, for both stores, and the next read goes on from the kept copy or from nothing.
 /// </summary>
+[Collection(KitWorldCollection.Name)]
 public sealed class DamagedStoreFileTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -10,6 +10,7 @@ namespace Quillane.Reliability.Tests.Tables;
 /// an error that was not the loader's message). Each is refused with the one message naming file, entry
 /// and field.
 /// </summary>
+[Collection(KitWorldCollection.Name)]
 public sealed class DamagedTableTests
 {
     private const string Generator =
