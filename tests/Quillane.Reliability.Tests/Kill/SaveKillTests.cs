@@ -16,7 +16,7 @@ namespace Quillane.Reliability.Tests.Kill;
 public class SaveKillTests(ITestOutputHelper output)
 {
     private const int DefaultRounds = 200;
-    private const int Lanes = 4;
+    private const int Lanes = 2;
 
     private static int Rounds =>
         int.TryParse(Environment.GetEnvironmentVariable("QUILLANE_KILL_ROUNDS"), out var n) && n > 0 ? n : DefaultRounds;

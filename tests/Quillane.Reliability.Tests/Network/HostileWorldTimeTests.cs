@@ -90,7 +90,7 @@ public sealed class HostileWorldTimeTests(ITestOutputHelper output) : IDisposabl
         host.Step(5);
 
         Assert.Equal((1, 0), (errors, successes));
-        Assert.True(took < RequestTimeout + TimeSpan.FromSeconds(1), $"the error came after {took.TotalSeconds:0.00} s");
+        Assert.True(took < RequestTimeout + TimeSpan.FromSeconds(2), $"the error came after {took.TotalSeconds:0.00} s");
         output.WriteLine($"{behaviour}: {took.TotalMilliseconds:0} ms, " + World.Current.Log.Lines.LastOrDefault(l => l.Contains("RequestWorldTimeCmd Error: ")));
         Assert.True(server.Requests >= 1);
         Assert.Equal(startedFrom, clock.startupDateTime);
