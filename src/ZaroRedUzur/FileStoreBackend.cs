@@ -90,10 +90,14 @@ public sealed class FileStoreBackend : IStoreBackend
 
     static Dictionary<string, string> Parse(byte[] bytes)
     {
+        // A byte order mark may stand before UTF-8 text (an editor's save adds one); the reader refuses it,
+        // and the store would be set aside for a new game.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith("\uFEFF"u8)) text = text[3..];
         // The reader checks the text's encoding only when it turns a name or value into a string, and then
         // throws what is not a JsonException: a file with a damaged byte must be refused here, as damaged.
-        if (!System.Text.Unicode.Utf8.IsValid(bytes)) throw new InvalidDataException("the file is not UTF-8 text");
-        using var doc = JsonDocument.Parse(bytes);
+        if (!System.Text.Unicode.Utf8.IsValid(text.Span)) throw new InvalidDataException("the file is not UTF-8 text");
+        using var doc = JsonDocument.Parse(text);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException($"expected a JSON object, found {doc.RootElement.ValueKind}");
         var map = new Dictionary<string, string>(StringComparer.Ordinal);

@@ -5,7 +5,8 @@ namespace Quillane.Reliability.Tests.Stores;
 
 /// <summary>
 /// Store files damaged in ways the random inputs found or rarely reach: each is refused as damaged and kept
-/// aside as it was, for both stores, and the next read goes on from the kept copy or from nothing.
+/// aside as it was, for both stores, and the next read goes on from the kept copy or from nothing. And one
+/// that only looks damaged to the JSON reader: a byte order mark before good text.
 /// </summary>
 [Collection(KitWorldCollection.Name)]
 public sealed class DamagedStoreFileTests : IDisposable
@@ -42,6 +43,16 @@ public sealed class DamagedStoreFileTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(e.KeptAsidePath));
         Assert.False(File.Exists(backend.FilePath), what);
         Assert.Empty(backend.Load());
+    }
+
+    [Fact]
+    public void A_file_an_editor_saved_with_a_byte_order_mark_is_read_as_it_is()
+    {
+        var backend = new FileStoreBackend(folder.Path, "save");
+        File.WriteAllBytes(backend.FilePath, [0xEF, 0xBB, 0xBF, .. "{\"data_version\":\"4\"}"u8]);
+
+        Assert.Equal("\"4\"", backend.Load()["data_version"]);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
     }
 
     [Theory]
