@@ -11,8 +11,8 @@ namespace ZaroRedUzur;
 /// "save.json.bak" and the temporary file is renamed to "save.json". A crash at any point leaves either the
 /// old file, or the complete temporary file (reading finishes the save), or the kept copy alone, which
 /// reading falls back to; never a half-written store.
-/// A file that cannot be parsed is renamed to "save.json.corrupt-&lt;UTC time&gt;" (never deleted) and the read
-/// fails with <see cref="StoreReadException"/>. <see cref="Wipe"/> removes the file and its kept copy; files
+/// A file that cannot be parsed is renamed to "save.json.corrupt-&lt;UTC time&gt;" (never deleted); the read then
+/// takes the kept copy when that parses, and otherwise fails with <see cref="StoreReadException"/>. <see cref="Wipe"/> removes the file and its kept copy; files
 /// moved aside stay.
 /// </summary>
 public sealed class FileStoreBackend : IStoreBackend
@@ -32,7 +32,20 @@ public sealed class FileStoreBackend : IStoreBackend
 
     public Dictionary<string, string> Load()
     {
-        if (File.Exists(FilePath)) return ReadOrSetAside(FilePath);
+        if (File.Exists(FilePath))
+        {
+            try
+            {
+                return ReadOrSetAside(FilePath);
+            }
+            catch (StoreReadException e) when (e.KeptAsidePath is not null && ReadKeptCopy() is { } older)
+            {
+                // The damaged file is kept aside; the copy one write older is intact, so the player loses
+                // that one write rather than the whole game.
+                World.Current.Log.Warning($"{e.Message}; read the kept copy {BackupPath} instead");
+                return older;
+            }
+        }
         if (FinishInterruptedSave() is { } finished) return finished;
         if (File.Exists(BackupPath)) return ReadOrSetAside(BackupPath);
         return new Dictionary<string, string>();
@@ -64,6 +77,20 @@ public sealed class FileStoreBackend : IStoreBackend
             // Still readable where it is; the next save puts a main file in place.
         }
         return entries;
+    }
+
+    /// <summary>The kept copy's entries, or null when there is none or it does not parse (it is left as it is).</summary>
+    Dictionary<string, string>? ReadKeptCopy()
+    {
+        if (!File.Exists(BackupPath)) return null;
+        try
+        {
+            return Parse(File.ReadAllBytes(BackupPath));
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     Dictionary<string, string> ReadOrSetAside(string path)
@@ -128,13 +155,17 @@ public sealed class FileStoreBackend : IStoreBackend
         return aside;
     }
 
-    /// <summary>Copies the file in use (the kept copy when the main file is missing) to "save.json.corrupt-&lt;UTC time&gt;".</summary>
+    /// <summary>
+    /// Copies the file in use (the kept copy when the main file is missing) to "save.json.corrupt-&lt;UTC time&gt;",
+    /// and the kept copy beside it as "….bak", so a wipe that follows destroys neither.
+    /// </summary>
     public string? KeepAside()
     {
         var source = File.Exists(FilePath) ? FilePath : File.Exists(BackupPath) ? BackupPath : null;
         if (source is null) return null;
         var aside = AsidePath();
         File.Copy(source, aside);
+        if (source == FilePath && File.Exists(BackupPath)) File.Copy(BackupPath, aside + ".bak");
         return aside;
     }
 

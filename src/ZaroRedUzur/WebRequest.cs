@@ -16,8 +16,8 @@ public static class WebRequest
 
     static readonly HttpClient client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 3,
+        // Redirects are followed here, one by one, so each new address is checked (see Send).
+        AllowAutoRedirect = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
     })
     {
@@ -59,9 +59,27 @@ public static class WebRequest
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return (false, $"Invalid URL: {url}");
         using var cts = new CancellationTokenSource(settings.Timeout);
+        HttpResponseMessage? response = null;
         try
         {
-            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            for (var hop = 0; ; hop++)
+            {
+                response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                if (!IsRedirect(response.StatusCode)) break;
+                if (hop == MaxRedirects) return (false, $"Too many redirects (more than {MaxRedirects})");
+                var location = response.Headers.Location;
+                if (location is null) break; // reported below as the error status it is
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                // A redirect never leads away from https, nor to plain http on another machine: an address
+                // that was safe to ask must not hand the request to one that is not.
+                var allowed = next.Scheme == Uri.UriSchemeHttps
+                    || (next.Scheme == Uri.UriSchemeHttp && uri.Scheme == Uri.UriSchemeHttp && IsLoopback(next));
+                if (!allowed)
+                    return (false, $"Redirect to {next} refused: plain http is followed only from http on this machine to this machine");
+                response.Dispose();
+                response = null;
+                uri = next;
+            }
             if (!response.IsSuccessStatusCode)
                 return (false, $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}");
             var max = settings.MaxBodyBytes;
@@ -97,5 +115,15 @@ public static class WebRequest
         {
             return (false, $"Data processing error: {e.Message}");
         }
+        finally
+        {
+            response?.Dispose();
+        }
     }
+
+    /// <summary>Redirects followed for one request.</summary>
+    public const int MaxRedirects = 3;
+
+    static bool IsRedirect(HttpStatusCode code) => code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 }

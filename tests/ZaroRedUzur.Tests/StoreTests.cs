@@ -161,6 +161,25 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_save_with_an_intact_kept_copy_reads_the_copy_and_keeps_the_damaged_file_aside()
+    {
+        var host = new HeadlessHost();
+        var warnings = new List<string>();
+        host.World.Log.Written += (level, message) => { if (level == "warning") warnings.Add(message); };
+        var backend = new FileStoreBackend(dir, "save");
+        SaveStore.Backend = backend;
+        SaveStore.WriteValue("k", 1);
+        SaveStore.WriteValue("k", 2); // save.json.bak now holds k = 1
+        File.WriteAllText(backend.FilePath, "{ \"k\": 2, tor");
+
+        Assert.Equal(1, SaveStore.ReadValue<int>("k"));
+        Assert.Equal("{ \"k\": 2, tor", File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "save.json.corrupt-*"))));
+        Assert.Contains(warnings, w => w.Contains("kept copy", StringComparison.Ordinal));
+        SaveStore.WriteValue("k", 3);
+        Assert.Equal(3, SaveStore.ReadValue<int>("k"));
+    }
+
+    [Fact]
     public void A_save_stopped_after_its_first_rename_is_finished_on_the_next_read()
     {
         new HeadlessHost();
@@ -199,10 +218,12 @@ public sealed class StoreTests : IDisposable
         SaveStore.Backend = backend;
         Assert.Null(SaveStore.KeepAside()); // nothing to keep
         SaveStore.WriteValue("saved_profile", "not a profile");
+        SaveStore.WriteValue("saved_profile", "neither is this");
         var aside = SaveStore.KeepAside();
         SaveStore.Wipe();
         Assert.False(SaveStore.Contains("saved_profile"));
-        Assert.Contains("not a profile", File.ReadAllText(aside!));
+        Assert.Contains("neither is this", File.ReadAllText(aside!));
+        Assert.Contains("not a profile", File.ReadAllText(aside + ".bak")); // the copy one write older too
     }
 
     [Fact]

@@ -39,6 +39,43 @@ public class WebRequestTests
         Assert.NotNull(host.World.Find(WebRequest.HOST_NAME));
     }
 
+    static byte[] Redirect(string location) =>
+        Encoding.ASCII.GetBytes($"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+
+    [Theory]
+    [InlineData("/next", true)]                                  // same machine, same scheme
+    [InlineData("http://localhost:{port}/next", true)]
+    [InlineData("http://192.0.2.7/next", false)]                 // plain http to another machine: never asked
+    [InlineData("ftp://127.0.0.1/next", false)]
+    public void A_redirect_is_followed_only_where_a_first_request_could_go(string location, bool followed)
+    {
+        var host = new HeadlessHost();
+        host.World.Web.Timeout = TimeSpan.FromSeconds(3);
+        LocalHttpServer? server = null;
+        server = new LocalHttpServer(path => path == "/next"
+            ? LocalHttpServer.Answer(200, "OK", "{}")
+            : Redirect(location.Replace("{port}", server!.Port.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        using var _ = server;
+
+        var o = Run(host, server.Url("/start"));
+
+        Assert.Equal(1, o.Calls);
+        if (followed) Assert.Equal(["{}"], o.Successes);
+        else Assert.Contains("refused", Assert.Single(o.Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_redirect_loop_ends_in_the_error_callback()
+    {
+        var host = new HeadlessHost();
+        using var server = new LocalHttpServer(_ => Redirect("/again"));
+
+        var o = Run(host, server.Url("/start"));
+
+        Assert.Contains("Too many redirects", Assert.Single(o.Errors), StringComparison.Ordinal);
+        Assert.Equal(WebRequest.MaxRedirects + 1, server.Requests);
+    }
+
     public static TheoryData<string, int, string> Failures => new()
     {
         { "404", 404, "404" },
