@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillane.Views.Animation;
 using Quillane.Views.Animation.Flyable;
 using Quillane.Views.UI;
+using Quillane.Views.UI.Panels;
 using ZaroRedUzur;
 
 namespace Quillane.Views.Scenes;
@@ -10,6 +11,7 @@ namespace Quillane.Views.Scenes;
 public static class UpgradePageBuilder
 {
     public const float CARD_HEIGHT = 250f;
+    public const string AdButtonText = "FREE";
 
     /// <param name="generatorTabButton">Where the icons of a generator unlock fly to.</param>
     public static Node Build(FlyIconReceiver? generatorTabButton)
@@ -65,13 +67,10 @@ public static class UpgradePageBuilder
         ui.disabledBuyCostText.Node.SizeDelta = new Vector2(-24, -12);
         ui.disabledBuyButton = disabled;
 
-        var ad = UIFactory.Button(satisfied, "AdsButton", "", UIStyle.ButtonAdFace, new Vector2(290, 140));
+        // The watch-an-ad button of upgrades paid with an ad; a watched ad buys the upgrade for free.
+        var ad = AdsButtonBuilder.Build(satisfied, AdButtonText, new Vector2(290, 140));
         ad.Node.Stretch();
-        var adLabel = UIFactory.ButtonLabel(ad);
-        adLabel.Text = "FREE";
-        adLabel.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(160, 80));
-        UIFactory.Icon(ad.Node, "AdIcon", "ui/ad", new Vector2(80, 80)).Node.Place(new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(80, 80));
-        ui.adsButtonTransform = ad.Node;
+        ui.adsButton = ad;
 
         var unlocked = buttonArea.CreateChild("UnlockedButton").Stretch();
         var owned = unlocked.AddComponent<Image>();

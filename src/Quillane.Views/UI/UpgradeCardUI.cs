@@ -5,6 +5,7 @@ using Quillane.Misc;
 using Quillane.Models;
 using Quillane.ScriptObjects;
 using Quillane.Upgrades;
+using Quillane.Views.Ads;
 using Quillane.Views.Animation.Flyable;
 using ZaroRedUzur;
 
@@ -26,7 +27,7 @@ public sealed class UpgradeCardUI : Component
     public Label? buyCostText;
     public Label? disabledBuyCostText;
     public Button? buyButton;
-    public Node? adsButtonTransform;
+    public AdsButton? adsButton;
     public Node? disabledBuyButton;
     public Node? unlockedButton;
     public Node? satisfiedButtonGroup;
@@ -76,10 +77,16 @@ public sealed class UpgradeCardUI : Component
         if (buyCostText is not null) buyCostText.Text = cost;
         if (disabledBuyCostText is not null) disabledBuyCostText.Text = cost;
         if (flyIcon is not null) flyIcon.Sprite = info.upgradeIcon;
-        if (info.unlockByAd)
+        if (info.unlockByAd && adsButton is not null)
         {
+            // Only the reward buys it; a skipped or failed ad leaves the upgrade on offer and the button clickable.
+            adsButton.OnAdRewarded.Add(TryUnlock);
             TransformUtil.ActivateSolo(satisfiedButtonGroup);
-            TransformUtil.ActivateSolo(adsButtonTransform);
+            TransformUtil.ActivateSolo(adsButton.Node);
+            // Start loading an ad so the click answers sooner, but keep the button clickable meanwhile: a click
+            // loads one itself, and tells the player when none can be had.
+            adsButton.PreLoadAd();
+            adsButton.Interactable();
         }
     }
 

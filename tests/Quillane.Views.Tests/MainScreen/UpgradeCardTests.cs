@@ -1,7 +1,10 @@
 using Quillane.Consts;
 using Quillane.Models;
 using Quillane.Upgrades;
+using Quillane.Views.Ads;
+using Quillane.Views.Tests.UI;
 using Quillane.Views.UI;
+using Quillane.Views.UI.Panels;
 using ZaroRedUzur;
 
 namespace Quillane.Views.Tests.MainScreen;
@@ -101,7 +104,7 @@ public class UpgradeCardTests
         using var f = OpenPage(bits);
         var card = Card(f, 14);
         f.Host.StepSeconds(0.3);
-        Assert.True(card.adsButtonTransform!.ActiveSelf);
+        Assert.True(card.adsButton!.Node.ActiveSelf);
         Assert.False(card.buyButton!.Node.ActiveSelf);
         Assert.False(card.disabledBuyButton!.ActiveSelf);
         Assert.Equal("badges/ad", card.upgradeBadge!.Sprite);
@@ -112,5 +115,102 @@ public class UpgradeCardTests
 
         Assert.Equal(bits, f.Currency.Bits.Value);
         Assert.Equal(UpgradeStatus.Unlocked, f.App.FindModel<UpgradeModel>().upgradeDict[14].GetStatus());
+    }
+
+    /// <summary>The page open over a rewarded-video service whose every show ends as <paramref name="outcome"/>
+    /// (none: the show fails).</summary>
+    private static (MainScreenFixture f, FakeVideoService video, RewardAdsManager ads) OpenWithAds(
+        RewardedShowCompletionState? outcome, bool failLoads = false, bool noAdMode = false)
+    {
+        var video = new FakeVideoService { NextShow = outcome, FailLoads = failLoads };
+        RewardAdsManager.Service = video;
+        var f = new MainScreenFixture();
+        UIPanels.RegisterAll();
+        var ads = f.Host.World.AddRoot(new Node(RewardAdsManager.NodeName)).AddComponent<RewardAdsManager>();
+        f.Host.Step();
+        ads.noAdMode = noAdMode;
+        f.LoadMain();
+        f.Host.Click("Canvas/SafeArea/BottomTab/Tabs/TabUpgrade/Button/Normal");
+        f.Host.Step();
+        return (f, video, ads);
+    }
+
+    private static void TearDown(MainScreenFixture f, RewardAdsManager ads)
+    {
+        ads.Node.Destroy();
+        f.Host.Step();
+        RewardAdsManager.Service = null;
+        f.Dispose();
+    }
+
+    [Theory]
+    [InlineData(RewardedShowCompletionState.Completed, false, false, true, 1)]
+    [InlineData(RewardedShowCompletionState.Skipped, false, false, false, 1)]
+    [InlineData(RewardedShowCompletionState.Unknown, false, false, false, 1)]
+    [InlineData(null, false, false, false, 1)]                               // the show fails
+    [InlineData(RewardedShowCompletionState.Completed, true, false, false, 0)] // no ad can be loaded
+    [InlineData(null, false, true, true, 0)]                                 // no-ad mode: rewarded, no service asked
+    public void Clicking_the_ad_button_buys_the_upgrade_free_only_when_the_ad_is_watched_to_the_end(
+        RewardedShowCompletionState? outcome, bool failLoads, bool noAdMode, bool bought, int shows)
+    {
+        var (f, video, ads) = OpenWithAds(outcome, failLoads, noAdMode);
+        try
+        {
+            f.Currency.AddBits(1e6);
+            var card = Card(f, 14);
+            var button = card.adsButton!;
+            Assert.True(button.showAdButton!.Node.ActiveInHierarchy); // clickable as soon as the card shows
+            Assert.Equal("FREE", button.showAdButton.Node.Find("Text")!.GetComponent<Label>()!.Text);
+
+            f.Host.Click(button.showAdButton.Node);
+            f.Host.Step();
+
+            Assert.Equal(shows, video.Shows);
+            Assert.Equal(bought, f.App.FindModel<UpgradeModel>().IsUpgradeUnlocked(14));
+            Assert.Equal(1e6, f.Currency.Bits.Value); // an ad upgrade never costs bits
+            Assert.Equal(!bought && (failLoads || outcome is null), PanelService.IsOpen(InfoPopupUI.Name));
+            if (bought)
+            {
+                Assert.Contains(AudioAssets.Sound.Upgrade, f.Host.Audio.SoundsPlayed);
+                Assert.True(Card(f, 14).unlockedButton!.ActiveSelf); // the rebuilt list shows it owned
+            }
+            else
+            {
+                // Still on offer, and the player may try again.
+                Assert.True(card.adsButton!.showAdButton!.Node.ActiveInHierarchy);
+                Assert.False(card.unlockedButton!.ActiveSelf);
+            }
+        }
+        finally
+        {
+            TearDown(f, ads);
+        }
+    }
+
+    [Fact]
+    public void A_card_copied_again_on_every_showing_of_the_page_shows_one_ad_per_click()
+    {
+        var (f, video, ads) = OpenWithAds(RewardedShowCompletionState.Skipped);
+        try
+        {
+            // Close and reopen the page: every showing rebuilds the cards from the template.
+            for (var i = 0; i < 4; i++)
+            {
+                f.Host.Click("Canvas/SafeArea/BottomTab/Tabs/TabUpgrade/Button/Normal");
+                f.Host.Step();
+            }
+            var card = Card(f, 14);
+            f.Host.Click(card.adsButton!.showAdButton!.Node);
+            Assert.Equal(1, video.Shows);
+
+            video.NextShow = RewardedShowCompletionState.Completed;
+            f.Host.Click(card.adsButton.showAdButton.Node);
+            Assert.Equal(2, video.Shows);
+            Assert.True(f.App.FindModel<UpgradeModel>().IsUpgradeUnlocked(14));
+        }
+        finally
+        {
+            TearDown(f, ads);
+        }
     }
 }
