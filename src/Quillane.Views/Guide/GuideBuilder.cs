@@ -45,7 +45,7 @@ public static class GuideBuilder
         monitor.tabGenerator = w.tabGenerator;
         monitor.taskTracerUI = w.taskTracer;
         monitor.boosterBattery = w.boosterBattery;
-        monitor.upgradeBuyButton = w.upgradeBuyButton;
+        monitor.upgradeCardList = w.upgradeCardList;
         monitor.backgroundUnclickableCover = w.backgroundUnclickableCover;
         monitor.tabUnclickableCover = w.tabUnclickableCover;
         monitor.closablePageUnclickableCover = w.closablePageUnclickableCover;

@@ -43,8 +43,8 @@ public sealed class GuideMonitor : Component
     /// <summary>The picture of the battery-unlocked popup (a sprite name).</summary>
     public string boosterBatteryUnlockIcon = "ui/booster_unlocked";
 
-    /// <summary>The buy button of the upgrade page's first card, looked up when the guide points at it.</summary>
-    public Func<Node?>? upgradeBuyButton;
+    /// <summary>The cards of the upgrade page; the guide points at the first card's buy button.</summary>
+    public UpgradeCardListUI? upgradeCardList;
 
     public Node? backgroundUnclickableCover;
     public Node? tabUnclickableCover;
@@ -79,8 +79,11 @@ public sealed class GuideMonitor : Component
     {
         // The first upgrade card may be built after the page opened: point at it as soon as it is there.
         if (Model.currentStep == GuideSteps.GuideUpgradeBuy && PointerOfCurrent() is { followTarget: null })
-            SetClickAreaGuide(upgradeBuyButton?.Invoke());
+            SetClickAreaGuide(FirstBuyButton());
     }
+
+    // Looked up each time: the list rebuilds its cards on every showing of the page and after every purchase.
+    private Node? FirstBuyButton() => upgradeCardList?.GetFirstCard()?.GetBuyButtonTransform();
 
     public void RefreshUI()
     {
@@ -124,7 +127,7 @@ public sealed class GuideMonitor : Component
                 break;
             case GuideSteps.GuideUpgradeBuy:
                 FocusOnPageUI();
-                SetClickAreaGuide(upgradeBuyButton?.Invoke());
+                SetClickAreaGuide(FirstBuyButton());
                 break;
             case GuideSteps.GuideGenerator:
                 DismissFocus();

@@ -12,7 +12,7 @@ public sealed class GuideWiring
     public TogglableButton? tabGenerator;
     public Node? taskTracer;
     public BoosterBattery? boosterBattery;
-    public Func<Node?>? upgradeBuyButton;
+    public UpgradeCardListUI? upgradeCardList;
     public Node? backgroundUnclickableCover;
     public Node? tabUnclickableCover;
     public Node? closablePageUnclickableCover;

@@ -35,7 +35,6 @@ public static class MainEffects
         // Behind the chip, so a spark never covers what is tapped.
         sparksController.Node.SetSiblingIndex(main.Chip.SiblingIndex);
 
-        var cards = upgradePage.GetComponentInChildren<UpgradeCardListUI>(true);
         return GuideBuilder.AddTo(safeArea, new GuideWiring
         {
             chip = main.Chip,
@@ -44,7 +43,7 @@ public static class MainEffects
             tabGenerator = generatorTab,
             taskTracer = main.Tracer.Node,
             boosterBattery = main.BatterySlot.GetComponentInChildren<BoosterBattery>(true),
-            upgradeBuyButton = () => cards?.GetFirstCard()?.GetBuyButtonTransform(),
+            upgradeCardList = upgradePage.GetComponentInChildren<UpgradeCardListUI>(true),
             backgroundUnclickableCover = safeArea.FindDeep(MainSceneBuilder.BackgroundCover),
             tabUnclickableCover = safeArea.FindDeep(MainSceneBuilder.TabCover),
             closablePageUnclickableCover = safeArea.FindDeep(MainSceneBuilder.ClosablePageCover),

@@ -171,7 +171,7 @@ public sealed class StoryWindowTests(XDisplay display) : IDisposable
                 var chip = host.Find("Chip");
                 host.Click(monitor.tabUpgrade!.Node);
                 host.Step(3);
-                var buy = monitor.upgradeBuyButton!()!;
+                var buy = monitor.upgradeCardList!.GetFirstCard()!.GetBuyButtonTransform()!;
                 var close = host.World.FindAll<Button>().Single(b => b.Node.Name == "CloseButton" && b.Node.ActiveInHierarchy);
                 return new MainScreenTargets(At(chip), At(monitor.tabTask!.Node), At(monitor.tabUpgrade.Node),
                     At(monitor.tabGenerator!.Node), At(close.Node), At(buy));

@@ -11,9 +11,9 @@ using ZaroRedUzur;
 namespace Quillane.Views.Tests.Guide;
 
 /// <summary>
-/// A stand-in main screen for the guide: a chip, three tab toggles, a tracer, the battery, an upgrade buy
-/// button and the three covers, with the guide built over them once <see cref="Start"/> is called (so a test
-/// can set the saved guide state first).
+/// A stand-in main screen for the guide: a chip, three tab toggles, a tracer, the battery, an upgrade card list
+/// whose first card has a buy button, and the three covers, with the guide built over them once
+/// <see cref="Start"/> is called (so a test can set the saved guide state first).
 /// </summary>
 public sealed class GuideFixture : IDisposable
 {
@@ -36,6 +36,7 @@ public sealed class GuideFixture : IDisposable
     public Node Tracer { get; private set; } = null!;
     public BoosterBattery Battery { get; private set; } = null!;
     public Node BuyButton { get; private set; } = null!;
+    public UpgradeCardListUI CardList { get; private set; } = null!;
     public Node BackgroundCover { get; private set; } = null!;
     public Node TabCover { get; private set; } = null!;
     public Node PageCover { get; private set; } = null!;
@@ -53,10 +54,14 @@ public sealed class GuideFixture : IDisposable
         Battery = BoosterBatteryBuilder.Build(screen);
         Battery.Node.Place(new Vector2(1, 1), new Vector2(-200, -500), new Vector2(300, 150));
         BuyButton = screen.CreateChild("BuyButton").Place(new Vector2(1, 1), new Vector2(-200, -600), new Vector2(290, 140));
+        var card = BuyButton.AddComponent<UpgradeCardUI>();
+        card.buyButton = BuyButton.AddComponent<Button>();
+        CardList = screen.AddComponent<UpgradeCardListUI>();
         BackgroundCover = Cover(screen, "backgroundUnclickableCover");
         TabCover = Cover(screen, "tabUnclickableCover");
         PageCover = Cover(screen, "closablePageUnclickableCover");
         SafeArea.Add(screen);
+        CardList.firstCard = card; // what a rebuild of the list leaves
 
         var wiring = new GuideWiring
         {
@@ -66,7 +71,7 @@ public sealed class GuideFixture : IDisposable
             tabGenerator = TabGenerator,
             taskTracer = Tracer,
             boosterBattery = Battery,
-            upgradeBuyButton = () => BuyButton,
+            upgradeCardList = CardList,
             backgroundUnclickableCover = BackgroundCover,
             tabUnclickableCover = TabCover,
             closablePageUnclickableCover = PageCover,
