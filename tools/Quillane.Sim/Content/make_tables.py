@@ -20,7 +20,7 @@ RED = ["Red"]
 # --- Generators -------------------------------------------------------------------------------------------
 # (name, plural, verb, description, cost, bits/s of one unit, cycle seconds, price growth per unit)
 GENERATORS = [
-    ("Abacus", "Abacuses", "Build", "Beads on wires. Slow and steady, and it never crashes.",
+    ("Bead Frame", "Bead Frames", "Build", "Beads on wires. Slow and steady, and it never crashes.",
      15, 0.4, 0.5, 1.07),
     ("Relay", "Relays", "Wire", "A coil snaps a contact shut: click, clack, one more bit.",
      160, 2.4, 1.2, 1.08),
@@ -148,7 +148,7 @@ def cond(gen=None, count=0, parent=None, tap=0):
 def upgrades():
     rows = []
     n = len(GENERATORS)
-    # Unlocks first: upgrade 1, the Abacus, is the first thing a new player buys and needs nothing.
+    # Unlocks first: upgrade 1, the Bead Frame, is the first thing a new player buys and needs nothing.
     for i in range(n):
         g = gen_id(i)
         conds = [] if g == 1 else [cond(gen=g - 1, count=5 if g == 2 else 10)]
@@ -220,7 +220,7 @@ def upgrades():
     rows.append(upgrade(701, 1, "Muscle Memory", "upgrades/tap_production", "TapProductionModifier",
                         modifierType="Multiplier", modifierValue=2, cost=5e3, minCycleLevel=1,
                         unlockConditions=[cond(parent=1001)], withBadge="badges/permanent", isPermanent=True))
-    rows.append(upgrade(702, 1, "Heirloom Abacus", "upgrades/production", "GeneratorProductionModifier",
+    rows.append(upgrade(702, 1, "Heirloom Bead Frame", "upgrades/production", "GeneratorProductionModifier",
                         targetGeneratorType=1, modifierType="Multiplier", modifierValue=3, costMultiplier=4,
                         minCycleLevel=1, unlockConditions=[cond(gen=1, count=25)], withBadge="badges/permanent",
                         isPermanent=True))
