@@ -3,6 +3,7 @@ using Quillane.Architectures;
 using Quillane.Commands;
 using Quillane.Events;
 using Quillane.Models;
+using Quillane.Testing;
 using ZaroRedUzur;
 
 namespace Quillane.Tests.Persistence;

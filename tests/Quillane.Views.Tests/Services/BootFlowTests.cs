@@ -6,6 +6,7 @@ using Quillane.Structs;
 using Quillane.Views.Controllers;
 using Quillane.Views.Notification;
 using Quillane.Views.Scenes;
+using Quillane.Testing;
 using ZaroRedUzur;
 
 namespace Quillane.Views.Tests.Services;

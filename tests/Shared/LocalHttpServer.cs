@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Quillane.Tests.Persistence;
+namespace Quillane.Testing;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 that gives every request the same canned answer, optionally after a
@@ -12,8 +12,8 @@ internal sealed class LocalHttpServer : IDisposable
 {
     private readonly TcpListener listener;
     private readonly CancellationTokenSource stop = new();
-    private readonly int status;
-    private readonly string body;
+    private volatile int status;
+    private volatile string body;
     private readonly TimeSpan delay;
     private readonly List<string> requestLines = new();
 
@@ -29,6 +29,13 @@ internal sealed class LocalHttpServer : IDisposable
     }
 
     public int Port { get; }
+
+    /// <summary>Changes the canned answer for the requests that follow.</summary>
+    public void Answer(int newStatus, string newBody)
+    {
+        body = newBody;
+        status = newStatus;
+    }
 
     public string Url(string path = "/api/timezone/etc/utc") => $"http://127.0.0.1:{Port}{path}";
 
