@@ -20,17 +20,9 @@ public sealed class GeneratorCardListUI : Component
     public void UpdateVisual()
     {
         if (contentContainer is null || cardTemplate is null) return;
-        foreach (var child in contentContainer.Children)
-        {
-            if (!ReferenceEquals(child, cardTemplate.Node)) child.Destroy();
-        }
-        foreach (var generator in GameApp.Instance.FindSystem<GeneratorSystem>().GetSortedUnlockedGenerators())
-        {
-            var card = Node.Instantiate(cardTemplate, contentContainer);
-            card.Node.Name = "GeneratorCard_" + generator.GetID();
-            card.SetGeneratorRef(generator);
-            card.Node.SetActive(true);
-        }
+        CardListBuilder.Rebuild(contentContainer, cardTemplate,
+            GameApp.Instance.FindSystem<GeneratorSystem>().GetSortedUnlockedGenerators(),
+            "GeneratorCard_", g => g.GetID(), (card, g) => card.SetGeneratorRef(g));
         contentContainer.GetComponent<ScrollList>()?.ScrollToTop();
     }
 }

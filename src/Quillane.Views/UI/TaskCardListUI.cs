@@ -17,16 +17,8 @@ public sealed class TaskCardListUI : Component
     public void UpdateVisual()
     {
         if (contentContainer is null || cardTemplate is null) return;
-        foreach (var child in contentContainer.Children)
-        {
-            if (!ReferenceEquals(child, cardTemplate.Node)) child.Destroy();
-        }
-        foreach (var task in GameApp.Instance.FindSystem<TaskSystem>().GetSortedVisibleTasks())
-        {
-            var card = Node.Instantiate(cardTemplate, contentContainer);
-            card.Node.Name = "TaskCard_" + task.GetID();
-            card.SetTaskRef(task);
-            card.Node.SetActive(true);
-        }
+        CardListBuilder.Rebuild(contentContainer, cardTemplate,
+            GameApp.Instance.FindSystem<TaskSystem>().GetSortedVisibleTasks(),
+            "TaskCard_", t => t.GetID(), (card, t) => card.SetTaskRef(t));
     }
 }

@@ -34,18 +34,13 @@ public sealed class UpgradeCardListUI : Component
     {
         firstCard = null;
         if (contentContainer is null || cardTemplate is null) return;
-        foreach (var child in contentContainer.Children)
-        {
-            if (!ReferenceEquals(child, cardTemplate.Node)) child.Destroy();
-        }
-        foreach (var upgrade in GameApp.Instance.FindSystem<UpgradeSystem>().GetSortedVisibleUpgrades())
-        {
-            var card = Node.Instantiate(cardTemplate, contentContainer);
-            card.Node.Name = "UpgradeCard_" + upgrade.GetID();
-            card.SetUpgradeRef(upgrade);
-            card.SetGeneratorTabButton(generatorTabButton);
-            card.Node.SetActive(true);
-            firstCard ??= card;
-        }
+        CardListBuilder.Rebuild(contentContainer, cardTemplate,
+            GameApp.Instance.FindSystem<UpgradeSystem>().GetSortedVisibleUpgrades(),
+            "UpgradeCard_", u => u.GetID(), (card, u) =>
+            {
+                card.SetUpgradeRef(u);
+                card.SetGeneratorTabButton(generatorTabButton);
+                firstCard ??= card;
+            });
     }
 }
