@@ -38,14 +38,10 @@ public sealed class DesignerTableFuzzTests(ITestOutputHelper output) : IDisposab
                 (8, JsonMutator.Seed.Select(seed => (Func<byte[], byte[]>)(good => JsonMutator.Mutate(good, seed)))),
                 (2, JsonMutator.RandomBytes.Select(bytes => (Func<byte[], byte[]>)(_ => bytes)))),
             (table, damage) => (Name: Names[table], Bytes: damage(real[Names[table]])));
-        var outcomes = new Dictionary<string, int>();
-        inputs.Sample(input =>
-        {
-            var outcome = LoadWith(real, input.Name, input.Bytes);
-            outcomes[outcome] = outcomes.GetValueOrDefault(outcome) + 1;
-        }, iter: FuzzInputs.Count, threads: 1, print: input => input.Name + ": " + JsonMutator.Show(input.Bytes));
+        var outcomes = FuzzInputs.Tally(inputs, input => LoadWith(real, input.Name, input.Bytes),
+            input => input.Name + ": " + JsonMutator.Show(input.Bytes));
 
-        output.WriteLine($"{FuzzInputs.Count} damaged tables: " + string.Join(", ", outcomes.Select(o => $"{o.Key}: {o.Value}")));
+        output.WriteLine($"{FuzzInputs.Count} damaged tables: " + FuzzInputs.Describe(outcomes));
         Assert.True(outcomes.GetValueOrDefault("loaded") > FuzzInputs.Count / 20);
         Assert.True(outcomes.GetValueOrDefault("refused") > FuzzInputs.Count / 20);
     }

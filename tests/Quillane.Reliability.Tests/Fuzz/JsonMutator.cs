@@ -40,6 +40,11 @@ internal static class JsonMutator
     /// <summary>A seed for <see cref="Mutate"/>.</summary>
     public static Gen<int> Seed => Gen.Int;
 
+    /// <summary>Mostly damaged versions of <paramref name="good"/>, and random bytes.</summary>
+    public static Gen<byte[]> DamagedOrRandom(byte[] good) => Gen.Frequency(
+        (7, Seed.Select(seed => Mutate(good, seed))),
+        (3, RandomBytes));
+
     /// <summary>Random bytes, half of them from the characters JSON is made of, so some get past the first brace.</summary>
     public static readonly Gen<byte[]> RandomBytes = Gen.OneOf(
         Gen.Byte.Array[0, 400],

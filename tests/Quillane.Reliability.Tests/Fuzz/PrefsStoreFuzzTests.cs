@@ -37,17 +37,9 @@ public sealed class PrefsStoreFuzzTests(ITestOutputHelper output) : IDisposable
     public void No_preferences_file_stops_the_game_from_starting_and_none_is_lost()
     {
         var good = GoodPrefs();
-        var inputs = Gen.Frequency(
-            (7, JsonMutator.Seed.Select(seed => JsonMutator.Mutate(good, seed))),
-            (3, JsonMutator.RandomBytes));
-        var outcomes = new Dictionary<string, int>();
-        inputs.Sample(bytes =>
-        {
-            var outcome = StartOn(bytes);
-            outcomes[outcome] = outcomes.GetValueOrDefault(outcome) + 1;
-        }, iter: FuzzInputs.Count, threads: 1, print: JsonMutator.Show);
+        var outcomes = FuzzInputs.Tally(JsonMutator.DamagedOrRandom(good), StartOn, JsonMutator.Show);
 
-        output.WriteLine($"{FuzzInputs.Count} preference files: " + string.Join(", ", outcomes.Select(o => $"{o.Key}: {o.Value}")));
+        output.WriteLine($"{FuzzInputs.Count} preference files: " + FuzzInputs.Describe(outcomes));
         Assert.True(outcomes.GetValueOrDefault("read") > FuzzInputs.Count / 20);
         Assert.True(outcomes.GetValueOrDefault("kept aside") > FuzzInputs.Count / 20);
     }

@@ -36,20 +36,12 @@ public sealed class SaveStoreFuzzTests(ITestOutputHelper output) : IDisposable
     public void No_save_file_crashes_the_load_and_none_is_lost()
     {
         var good = GoodSave();
-        var inputs = Gen.Frequency(
-            (7, JsonMutator.Seed.Select(seed => JsonMutator.Mutate(good, seed))),
-            (3, JsonMutator.RandomBytes));
-        var outcomes = new Dictionary<string, int>();
-        inputs.Sample(bytes =>
-        {
-            var outcome = LoadAndPlayOn(bytes);
-            outcomes[outcome] = outcomes.GetValueOrDefault(outcome) + 1;
-        }, iter: Inputs, threads: 1, print: JsonMutator.Show);
+        var outcomes = FuzzInputs.Tally(JsonMutator.DamagedOrRandom(good), LoadAndPlayOn, JsonMutator.Show);
 
-        output.WriteLine($"{Inputs} save files: {Describe(outcomes)}");
+        output.WriteLine($"{Inputs} save files: {FuzzInputs.Describe(outcomes)}");
         // Both roads must have been taken, or the inputs were too tame (or too wild) to show anything.
-        Assert.True(outcomes.GetValueOrDefault("read") > Inputs / 20, Describe(outcomes));
-        Assert.True(outcomes.GetValueOrDefault("kept aside") > Inputs / 20, Describe(outcomes));
+        Assert.True(outcomes.GetValueOrDefault("read") > Inputs / 20, FuzzInputs.Describe(outcomes));
+        Assert.True(outcomes.GetValueOrDefault("kept aside") > Inputs / 20, FuzzInputs.Describe(outcomes));
     }
 
     /// <summary>Loads <paramref name="bytes"/> as the save file of a new launch; returns which road the load took.</summary>
@@ -135,5 +127,4 @@ public sealed class SaveStoreFuzzTests(ITestOutputHelper output) : IDisposable
         return bytes;
     }
 
-    private static string Describe(Dictionary<string, int> outcomes) => string.Join(", ", outcomes.Select(o => $"{o.Key}: {o.Value}"));
 }
