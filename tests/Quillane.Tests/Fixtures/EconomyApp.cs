@@ -3,6 +3,7 @@ using Quillane.Commands;
 using Quillane.Generators;
 using Quillane.Models;
 using Quillane.Systems;
+using Quillane.Testing;
 using Quillane.Upgrades;
 
 namespace Quillane.Tests.Fixtures;
@@ -84,10 +85,5 @@ public sealed class EconomyApp
     }
 
     /// <summary>Collects every <typeparamref name="T"/> published from now on.</summary>
-    public List<T> Record<T>()
-    {
-        var seen = new List<T>();
-        App.Subscribe<T>(seen.Add);
-        return seen;
-    }
+    public List<T> Record<T>() => App.Record<T>();
 }

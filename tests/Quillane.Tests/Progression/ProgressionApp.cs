@@ -1,6 +1,7 @@
 using Quillane.Architectures;
 using Quillane.Models;
 using Quillane.Systems;
+using Quillane.Testing;
 using Quillane.Tests.Fixtures;
 using Task = Quillane.Tasks.Task;
 
@@ -77,10 +78,5 @@ internal sealed class ProgressionApp
     }
 
     /// <summary>Records every event of type <typeparamref name="T"/> published from now on.</summary>
-    public List<T> Record<T>()
-    {
-        var seen = new List<T>();
-        App.Subscribe<T>(seen.Add);
-        return seen;
-    }
+    public List<T> Record<T>() => App.Record<T>();
 }

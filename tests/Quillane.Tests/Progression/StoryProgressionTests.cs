@@ -5,6 +5,7 @@ using Quillane.Events;
 using Quillane.Models;
 using Quillane.ScriptObjects;
 using Quillane.Structs;
+using Quillane.Testing;
 using Quillane.Tests.Fixtures;
 using Quillane.Tests.Persistence;
 using ZaroRedUzur;

@@ -1,5 +1,6 @@
 using Quillane.Architectures;
 using Quillane.Misc;
+using Quillane.Testing;
 using Quillane.Views.Debug;
 using ZaroRedUzur;
 
@@ -25,12 +26,7 @@ public sealed class DebugFixture : IDisposable
     public HeadlessHost Host { get; }
     public GameApp App { get; }
 
-    public List<T> Record<T>()
-    {
-        var seen = new List<T>();
-        App.Subscribe<T>(seen.Add);
-        return seen;
-    }
+    public List<T> Record<T>() => App.Record<T>();
 
     public void Load(string scene)
     {

@@ -4,6 +4,7 @@ using Quillane.Misc;
 using Quillane.Misc.Tables;
 using Quillane.Models;
 using Quillane.Systems;
+using Quillane.Testing;
 using Quillane.Views.Scenes;
 using ZaroRedUzur;
 
@@ -96,12 +97,7 @@ public sealed class MainScreenFixture : IDisposable
         Host.Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on {path}");
 
     /// <summary>Records every event of type <typeparamref name="T"/> published from now on.</summary>
-    public List<T> Record<T>()
-    {
-        var seen = new List<T>();
-        App.Subscribe<T>(seen.Add);
-        return seen;
-    }
+    public List<T> Record<T>() => App.Record<T>();
 
     public void Dispose()
     {

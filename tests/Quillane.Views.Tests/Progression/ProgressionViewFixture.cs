@@ -1,6 +1,7 @@
 using Quillane.Architectures;
 using Quillane.Misc;
 using Quillane.Misc.Tables;
+using Quillane.Testing;
 using ZaroRedUzur;
 
 namespace Quillane.Views.Tests.Progression;
@@ -41,12 +42,7 @@ public sealed class ProgressionViewFixture : IDisposable
     public GameApp App { get; }
 
     /// <summary>Records every event of type <typeparamref name="T"/> published from now on.</summary>
-    public List<T> Record<T>()
-    {
-        var seen = new List<T>();
-        App.Subscribe<T>(seen.Add);
-        return seen;
-    }
+    public List<T> Record<T>() => App.Record<T>();
 
     public void Dispose()
     {

@@ -2,6 +2,7 @@ using Quillane.Architectures;
 using Quillane.Commands;
 using Quillane.Misc;
 using Quillane.Misc.Tables;
+using Quillane.Testing;
 using Quillane.Views.Notification;
 using Quillane.Views.Notification.Desktop;
 using ZaroRedUzur;
@@ -49,12 +50,7 @@ public sealed class ServicesFixture : IDisposable
         return App;
     }
 
-    public List<T> Record<T>()
-    {
-        var seen = new List<T>();
-        App.Subscribe<T>(seen.Add);
-        return seen;
-    }
+    public List<T> Record<T>() => App.Record<T>();
 
     /// <summary>
     /// Steps frames until <paramref name="condition"/> holds, letting a little real time pass between frames so

@@ -5,6 +5,7 @@ using Quillane.Models;
 using Quillane.ScriptObjects;
 using Quillane.Structs;
 using Quillane.Systems;
+using Quillane.Testing;
 using Quillane.Views.Scenes;
 using ZaroRedUzur;
 
@@ -119,12 +120,7 @@ public sealed class StoryViewFixture : IDisposable
         }
     }
 
-    public List<T> Record<T>()
-    {
-        var seen = new List<T>();
-        App.Subscribe<T>(seen.Add);
-        return seen;
-    }
+    public List<T> Record<T>() => App.Record<T>();
 
     public void Dispose()
     {

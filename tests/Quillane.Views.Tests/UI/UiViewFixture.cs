@@ -2,6 +2,7 @@ using Quillane.Architectures;
 using Quillane.Misc;
 using Quillane.Misc.Tables;
 using Quillane.Systems;
+using Quillane.Testing;
 using ZaroRedUzur;
 
 namespace Quillane.Views.Tests.UI;
@@ -43,12 +44,7 @@ public sealed class UiViewFixture : IDisposable
     public List<string> Sounds => Host.Audio.SoundsPlayed;
 
     /// <summary>Records every event of type <typeparamref name="T"/> published from now on.</summary>
-    public List<T> Record<T>()
-    {
-        var seen = new List<T>();
-        App.Subscribe<T>(seen.Add);
-        return seen;
-    }
+    public List<T> Record<T>() => App.Record<T>();
 
     public void Dispose()
     {
