@@ -1,9 +1,7 @@
 using Quillane.Architectures;
 using Quillane.Commands;
-using Quillane.Events;
 using Quillane.Models;
 using Quillane.Structs;
-using ZaroRedUzur;
 
 namespace Quillane.Views.UI.Story;
 
@@ -12,36 +10,10 @@ namespace Quillane.Views.UI.Story;
 /// page, <c>Blue_3</c> for Blue and <c>Red_3</c> otherwise (also when nothing was chosen). Before going on it
 /// rebuilds the storyline-dependent state and saves, so the choice is on disk before the next set shows.
 /// </summary>
-public sealed class StorySelectSetView : Component
+public sealed class StorySelectSetView : StoryPagesView
 {
-    public int storyIndex;
-
-    protected override void OnEnable()
+    protected override void FinishSet()
     {
-        GameApp.Instance.Subscribe<GoToNextPageEvent>(_ => GoToNextPage()).CancelOnDisable(Node);
-    }
-
-    protected override void OnStart()
-    {
-        storyIndex = 0;
-        ActivateStory();
-    }
-
-    public void GoToNextPage()
-    {
-        storyIndex += 1;
-        ActivateStory();
-    }
-
-    public void ActivateStory()
-    {
-        if (storyIndex < Node.ChildCount)
-        {
-            TransformUtil.ActivateSolo(Node.GetChild(storyIndex));
-            return;
-        }
-
-        Log.Info(">>>>> Story set " + Node.Name + " done");
         var app = GameApp.Instance;
         var storyline = app.FindModel<StoryModel>().currentStoryline;
         app.Dispatch(new RecoverSystemsCmd());
