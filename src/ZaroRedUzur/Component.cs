@@ -49,6 +49,20 @@ public abstract class Component
     // ---- hooks --------------------------------------------------------------------------------------------
 
     protected virtual void OnCreate() { }
+
+    /// <summary>
+    /// For a service that lives across scene loads, one per world: when <paramref name="running"/> is a live
+    /// instance in this world (another copy came with a scene), this node goes and the answer is true; the
+    /// caller then stops, and otherwise becomes the instance. An instance left over from another world (a test
+    /// run before this one) does not count.
+    /// </summary>
+    protected bool GiveWayTo(Component? running)
+    {
+        if (running is not { IsDestroyed: false } || ReferenceEquals(running, this) || running.Node.World != Node.World)
+            return false;
+        Node.Destroy();
+        return true;
+    }
     protected virtual void OnEnable() { }
     protected virtual void OnStart() { }
     protected virtual void OnUpdate() { }

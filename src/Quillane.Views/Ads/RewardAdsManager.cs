@@ -47,11 +47,7 @@ public sealed class RewardAdsManager : Component, IRewardedVideoListener
 
     protected override void OnCreate()
     {
-        if (Instance is { IsDestroyed: false } other && other != this && other.Node.World == Node.World)
-        {
-            Node.Destroy();
-            return;
-        }
+        if (GiveWayTo(Instance)) return;
         Instance = this;
         Node.DontDestroyOnLoad();
         IsAdLoaded = false;

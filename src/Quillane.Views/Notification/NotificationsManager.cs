@@ -36,12 +36,7 @@ public sealed class NotificationsManager : Component
 
     protected override void OnCreate()
     {
-        // A manager left over from another world (a test run before this one) does not count.
-        if (Instance is { IsDestroyed: false } other && other != this && other.Node.World == Node.World)
-        {
-            Node.Destroy();
-            return;
-        }
+        if (GiveWayTo(Instance)) return;
         Instance = this;
         Node.DontDestroyOnLoad();
     }

@@ -35,11 +35,7 @@ public sealed class NotificationQueue : Component
 
     protected override void OnStart()
     {
-        if (Instance is { IsDestroyed: false } other && other != this && other.Node.World == Node.World)
-        {
-            Node.Destroy();
-            return;
-        }
+        if (GiveWayTo(Instance)) return;
         Instance = this;
         Node.DontDestroyOnLoad();
         scenes = Node.World!.Scenes;
