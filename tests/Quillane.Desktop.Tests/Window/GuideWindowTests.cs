@@ -44,7 +44,7 @@ public sealed class GuideWindowTests(XDisplay display) : IDisposable
         Click(window, tasksTab);
         host.WaitForLine(">>>>> Guide at GuideTaskDone", Patience);
 
-        Assert.Equal(0, Kill(host.Id, SigTerm));
+        Assert.Equal(0, Signals.Kill(host.Id, Signals.Term));
         Assert.Equal(0, host.WaitForExit(Patience));
         using var save = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "save.json")));
         var profile = save.RootElement.GetProperty("saved_profile");
@@ -106,11 +106,6 @@ public sealed class GuideWindowTests(XDisplay display) : IDisposable
             GameApp.ResetInstance();
         }
     }
-
-    private const int SigTerm = 15;
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int Kill(int pid, int signal);
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }

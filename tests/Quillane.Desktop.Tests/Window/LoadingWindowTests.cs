@@ -47,7 +47,7 @@ public sealed class LoadingWindowTests(XDisplay display) : IDisposable
         host.WaitForLine("RequestWorldTimeCmd Success", Patience);
         host.WaitForLine(">>>>> Story shows Main_0", Patience);
 
-        Assert.Equal(0, Kill(host.Id, SigTerm));
+        Assert.Equal(0, Signals.Kill(host.Id, Signals.Term));
         Assert.Equal(0, host.WaitForExit(Patience));
         Assert.Equal(4, host.Lines.Count(l => l.Contains(">>>>> LoadWorldTime", StringComparison.Ordinal)));
     }
@@ -68,11 +68,6 @@ public sealed class LoadingWindowTests(XDisplay display) : IDisposable
         var w = CanvasTransform.Fit(width, height).ToWindow(rect.X, rect.Y, rect.Width, rect.Height);
         return ((int)(w.X + w.Width / 2), (int)(w.Y + w.Height / 2));
     }
-
-    private const int SigTerm = 15;
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int Kill(int pid, int signal);
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }

@@ -58,7 +58,7 @@ public sealed class MainScreenWindowTests(XDisplay display) : IDisposable
         Click(window, at.FirstGeneratorBuy);
         Thread.Sleep(500);
 
-        Assert.Equal(0, Kill(host.Id, SigTerm));
+        Assert.Equal(0, Signals.Kill(host.Id, Signals.Term));
         Assert.Equal(0, host.WaitForExit(Patience));
 
         using var save = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "save.json")));
@@ -136,11 +136,6 @@ public sealed class MainScreenWindowTests(XDisplay display) : IDisposable
             GameApp.ResetInstance();
         }
     }
-
-    private const int SigTerm = 15;
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int Kill(int pid, int signal);
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }

@@ -44,7 +44,6 @@ public sealed class StoryWindowTests(XDisplay display) : IDisposable
         }
         Assert.True(done, "the first story set did not end within two clicks a page:\n" + string.Join('\n', host.Lines));
 
-
         // The guide, doing what each hint asks, each action once the guide has entered the step that asks for it.
         void Click(Vector2 at)
         {
@@ -84,7 +83,7 @@ public sealed class StoryWindowTests(XDisplay display) : IDisposable
         Reach(GuideSteps.Done);
         Pause(0.5);
 
-        Assert.Equal(0, Kill(host.Id, SigTerm));
+        Assert.Equal(0, Signals.Kill(host.Id, Signals.Term));
         Assert.Equal(0, host.WaitForExit(Patience));
 
         // A play scene started after the story ended: every play scene renews the reminder when it starts.
@@ -182,11 +181,6 @@ public sealed class StoryWindowTests(XDisplay display) : IDisposable
             }
         }
     }
-
-    private const int SigTerm = 15;
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int Kill(int pid, int signal);
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }

@@ -50,7 +50,7 @@ public sealed class WindowTests(XDisplay display) : IDisposable
             "the counter's label did not change on screen");
         Assert.Equal(0, after.CountDifferent(before, (int)title.X, (int)title.Y, (int)title.W, (int)title.H));
 
-        Assert.Equal(0, Kill(host.Id, SigTerm)); // what a session manager sends at log-out
+        Assert.Equal(0, Signals.Kill(host.Id, Signals.Term)); // what a session manager sends at log-out
         Assert.Equal(0, host.WaitForExit(Patience));
         Assert.Contains(host.Lines, l => l.Contains(">>>>> Quit", StringComparison.Ordinal));
         Assert.DoesNotContain(host.Lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
@@ -90,11 +90,6 @@ public sealed class WindowTests(XDisplay display) : IDisposable
         var title = world.Find("Title")!.WorldRect;
         return (t.ToWindow(button.X, button.Y, button.Width, button.Height), t.ToWindow(title.X, title.Y, title.Width, title.Height));
     }
-
-    private const int SigTerm = 15;
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int Kill(int pid, int signal);
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }

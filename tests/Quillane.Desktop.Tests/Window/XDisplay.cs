@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Quillane.Desktop.Tests.Window;
 
@@ -11,7 +10,6 @@ namespace Quillane.Desktop.Tests.Window;
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
-    private const int SigTerm = 15;
     private readonly Process? xvfb;
 
     public XDisplay()
@@ -105,7 +103,7 @@ public sealed class XDisplay : IDisposable
     {
         if (!server.HasExited)
         {
-            Kill(server.Id, SigTerm);
+            Signals.Kill(server.Id, Signals.Term);
             if (!server.WaitForExit(5000))
             {
                 server.Kill();
@@ -123,7 +121,4 @@ public sealed class XDisplay : IDisposable
             Stop(xvfb);
         }
     }
-
-    [DllImport("libc", EntryPoint = "kill")]
-    private static extern int Kill(int pid, int signal);
 }
