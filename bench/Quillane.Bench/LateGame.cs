@@ -64,7 +64,7 @@ public static class LateGame
     /// <summary>Puts the late-game record into <paramref name="app"/> the way a load does, recovery included.</summary>
     public static void LoadInto(GameApp app, DateTime utcNow)
     {
-        app.FindSystem<SaveDataSystem>().LoadFromProfile(Record(utcNow).MergeWithDefault());
+        app.FindSystem<SaveDataSystem>().LoadFromProfile(Record(utcNow).MergeWithDefault(app.TimeProvider));
         app.Dispatch(new RecoverSystemsCmd());
     }
 

@@ -69,6 +69,6 @@ public class SaveRecordBench
     public SaveProfile Load()
     {
         _ = SaveStore.ReadValue<string>(SaveConst.DataVersion);
-        return SaveStore.ReadValue<SaveProfile>(SaveConst.Profile).MergeWithDefault();
+        return SaveStore.ReadValue<SaveProfile>(SaveConst.Profile).MergeWithDefault(TimeProvider.System);
     }
 }

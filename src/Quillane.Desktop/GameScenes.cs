@@ -1,6 +1,8 @@
+using Quillane.Architectures;
 using Quillane.Commands;
 using Quillane.Desktop.Hosting;
 using Quillane.Desktop.Services;
+using Quillane.Misc;
 using Quillane.Views.Ads;
 using Quillane.Views.Notification;
 using Quillane.Views.Scenes;
@@ -21,9 +23,12 @@ public static class GameScenes
     {
         if (options.Placeholder) return;
 
+        // The game's one wall clock: the container reads the computer's clock through it, and so do the reminders.
+        var clock = TimeProvider.System;
+        GameApp.DefaultTimeProvider = clock;
         RegisterWorldTime(world, options);
         RewardAdsManager.Service = new SponsorBreakService { Failure = options.AdFailure };
-        var reminders = new DesktopNotificationService(options.DataDir, () => DateTime.Now, world.Log.Info,
+        var reminders = new DesktopNotificationService(options.DataDir, clock.LocalNow, world.Log.Info,
             new DesktopNotifier(Environment.GetEnvironmentVariable, world.Log.Info));
         NotificationsManager.PlatformService = reminders;
         ReminderClock.Start(world, reminders);

@@ -1,4 +1,6 @@
+using Quillane.Architectures;
 using Quillane.Consts;
+using Quillane.Misc;
 using ZaroRedUzur;
 
 namespace Quillane.Views.Ads;
@@ -40,10 +42,10 @@ public sealed class RewardAdsManager : Component, IRewardedVideoListener
     public DateTime? lastLoadedAt;
     public bool noAdMode;
 
-    /// <summary>The local clock the 15-minute expiry is measured on.</summary>
-    public Func<DateTime> LocalClock { get; set; } = () => DateTime.Now;
-
     private IRewardedVideoService? service;
+
+    /// <summary>The local clock the 15-minute expiry is measured on: the game's one wall clock.</summary>
+    private static DateTime LocalNow() => GameApp.Instance.TimeProvider.LocalNow();
 
     protected override void OnCreate()
     {
@@ -99,7 +101,7 @@ public sealed class RewardAdsManager : Component, IRewardedVideoListener
         }
         if (IsAdLoaded)
         {
-            if (lastLoadedAt is { } at && (LocalClock() - at).TotalMinutes < AD_EXPIRE_TIME)
+            if (lastLoadedAt is { } at && (LocalNow() - at).TotalMinutes < AD_EXPIRE_TIME)
             {
                 onLoaded?.Invoke();
                 return;
@@ -166,7 +168,7 @@ public sealed class RewardAdsManager : Component, IRewardedVideoListener
         Log.Info(Prefix + "Ad Loaded: " + adUnitId);
         IsAdLoaded = true;
         IsAdLoading = false;
-        lastLoadedAt = LocalClock();
+        lastLoadedAt = LocalNow();
         var loaded = Take(OnAdsLoadedCallback);
         OnAdsLoadErrorCallback.Clear();
         loaded.Fire();

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Quillane.Architectures;
+using Quillane.Misc;
 using Quillane.Views.Notification;
 using ZaroRedUzur;
 
@@ -13,9 +15,6 @@ public sealed class NotificationScheduleController : Component
 {
     public const string Title = "Quillane";
     public const string Body = "You have produced plenty of bits. Buy more generators and upgrades to earn more!";
-
-    /// <summary>The local clock the delivery time is reckoned from.</summary>
-    public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
 
     protected override void OnStart() => RescheduleNotifcation();
 
@@ -38,7 +37,7 @@ public sealed class NotificationScheduleController : Component
         notification.Title = Title;
         notification.Body = Body;
         notification.Group = NotificationsManager.DEFALUT_CHANNEL_ID;
-        notification.DeliveryTime = NextNoon(Clock());
+        notification.DeliveryTime = NextNoon(GameApp.Instance.TimeProvider.LocalNow());
         manager.ScheduleNotification(notification);
         Log.Info("[Notifications] Notification scheduled At: " +
                  notification.DeliveryTime.Value.ToString(CultureInfo.InvariantCulture));

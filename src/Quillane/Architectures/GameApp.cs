@@ -95,10 +95,13 @@ public sealed class GameApp
         }
     }
 
-    /// <summary>A new, fully registered and set-up container that is not the static instance (rule tests).</summary>
-    public static GameApp Create()
+    /// <summary>
+    /// A new, fully registered and set-up container that is not the static instance (rule tests), reading the
+    /// wall clock through <paramref name="timeProvider"/> (by default <see cref="DefaultTimeProvider"/>).
+    /// </summary>
+    public static GameApp Create(TimeProvider? timeProvider = null)
     {
-        var app = new GameApp();
+        var app = new GameApp(timeProvider);
         app.Init();
         app.Setup();
         return app;
@@ -109,6 +112,22 @@ public sealed class GameApp
 
     /// <summary>Makes <paramref name="app"/> the static instance (view tests that need a hand-made container).</summary>
     internal static void SetInstance(GameApp app) => instance = app;
+
+    /// <summary>
+    /// The wall clock a container is made with when none is given, the static instance included. The desktop
+    /// host sets the system clock here before the first scene; tests give their containers a fake one.
+    /// </summary>
+    public static TimeProvider DefaultTimeProvider { get; set; } = TimeProvider.System;
+
+    /// <summary>A container reading the wall clock through <paramref name="timeProvider"/> (by default <see cref="DefaultTimeProvider"/>).</summary>
+    public GameApp(TimeProvider? timeProvider = null) => TimeProvider = timeProvider ?? DefaultTimeProvider;
+
+    /// <summary>
+    /// The one wall clock of the game: every rule and view that needs the date or time of day reads it here
+    /// (see <see cref="Misc.WallClock"/>). Offline gains are measured on the world clock instead, which only
+    /// starts from this one until the world time is fetched.
+    /// </summary>
+    public TimeProvider TimeProvider { get; }
 
     private readonly List<Model> models = new();
     private readonly List<GameSystem> systems = new();

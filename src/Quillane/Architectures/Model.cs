@@ -6,7 +6,10 @@ namespace Quillane.Architectures;
 /// </summary>
 public abstract class Model
 {
-    /// <summary>The container this model was added to. Models keep it only for symmetry; they do not use it.</summary>
+    /// <summary>
+    /// The container this model was added to. Models use it for nothing but its wall clock
+    /// (<see cref="GameApp.TimeProvider"/>): they never look up other members through it.
+    /// </summary>
     public GameApp App { get; internal set; } = null!;
 
     /// <summary>Called once, after every model and system has been registered, before any system's setup.</summary>

@@ -1,5 +1,6 @@
 using Quillane.Architectures;
 using Quillane.Interfaces;
+using Quillane.Misc;
 using Quillane.Structs;
 
 namespace Quillane.Models;
@@ -39,7 +40,7 @@ public sealed class OfflineModel : Model, ICanReset, ICanSaveLoad, ICanCycle
         offlineProductivity = 0;
         offlineProduction = 0;
         unclaimedBits = 0;
-        offlineDateTime = DateTime.UtcNow;
+        offlineDateTime = App.TimeProvider.UtcNow();
     }
 
     /// <summary>A level-up clears the offer but keeps the bought offline level.</summary>
@@ -48,7 +49,7 @@ public sealed class OfflineModel : Model, ICanReset, ICanSaveLoad, ICanCycle
         offlineProductivity = 0;
         offlineProduction = 0;
         unclaimedBits = 0;
-        offlineDateTime = DateTime.UtcNow;
+        offlineDateTime = App.TimeProvider.UtcNow();
     }
 
     public void Save(SaveProfile profile)

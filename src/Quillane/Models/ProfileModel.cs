@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillane.Architectures;
 using Quillane.Interfaces;
+using Quillane.Misc;
 using Quillane.Structs;
 using ZaroRedUzur;
 
@@ -41,7 +42,7 @@ public sealed class ProfileModel : Model, ICanSaveLoad, ICanReset, ICanCycle
 
     public void Initialize()
     {
-        startedAt = cycleStartedAt = DateTime.Now;
+        startedAt = cycleStartedAt = App.TimeProvider.LocalNow();
         loadedTotalPlaytime = 0;
         loadedCyclePlaytime = 0;
         totalOfflineTime = 0;
@@ -51,7 +52,7 @@ public sealed class ProfileModel : Model, ICanSaveLoad, ICanReset, ICanCycle
 
     public void Cycle()
     {
-        cycleStartedAt = DateTime.Now;
+        cycleStartedAt = App.TimeProvider.LocalNow();
         loadedTotalPlaytime = GetTotalPlaytime();
         loadedCyclePlaytime = 0;
         totalTimeInForeground = 0;

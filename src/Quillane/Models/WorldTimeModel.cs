@@ -1,5 +1,6 @@
 using Quillane.Architectures;
 using Quillane.Interfaces;
+using Quillane.Misc;
 using Quillane.Structs;
 using ZaroRedUzur;
 
@@ -20,7 +21,7 @@ public sealed class WorldTimeModel : Model, ICanSaveLoad
 
     public override void OnSetup()
     {
-        startupDateTime = DateTime.UtcNow;
+        startupDateTime = App.TimeProvider.UtcNow();
         timeOffset = 0;
     }
 

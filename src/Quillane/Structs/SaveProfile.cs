@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quillane.Misc;
 
 namespace Quillane.Structs;
 
@@ -75,10 +76,11 @@ public sealed class SaveProfile
     /// <summary>
     /// A copy with the load defaults filled in: status Loading becomes Story, each absent array becomes
     /// empty, an unset start date becomes now (local), then an unset level start date becomes now (read
-    /// again). Nothing else is touched.
+    /// again), both on <paramref name="clock"/>. Nothing else is touched.
     /// </summary>
-    public SaveProfile MergeWithDefault()
+    public SaveProfile MergeWithDefault(TimeProvider clock)
     {
+        ArgumentNullException.ThrowIfNull(clock);
         var copy = Copy();
         if (copy.gameStatus == GameStatus.Loading) copy.gameStatus = GameStatus.Story;
         copy.generators ??= [];
@@ -87,8 +89,8 @@ public sealed class SaveProfile
         copy.unlockedUI ??= [];
         copy.activeBuffs ??= [];
         copy.unlockedRareItems ??= [];
-        if (copy.startedAt == default) copy.startedAt = DateTime.Now;
-        if (copy.cycleStartedAt == default) copy.cycleStartedAt = DateTime.Now;
+        if (copy.startedAt == default) copy.startedAt = clock.LocalNow();
+        if (copy.cycleStartedAt == default) copy.cycleStartedAt = clock.LocalNow();
         return copy;
     }
 }

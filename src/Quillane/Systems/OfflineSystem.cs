@@ -116,7 +116,7 @@ public sealed class OfflineSystem : GameSystem, INeedRecover
         offlineModel.offlineProductivity = 0;
         offlineModel.offlineProduction = 0;
         offlineModel.unclaimedBits = 0;
-        offlineModel.offlineDateTime = DateTime.UtcNow;
+        offlineModel.offlineDateTime = App.TimeProvider.UtcNow();
     }
 
     public double GetValidSeconds(double seconds) => Math.Min(currentMaxWorkSeconds, seconds);

@@ -86,7 +86,7 @@ public sealed class SaveDataSystem : GameSystem
     {
         string version = ReadVersion();
         MigrateVersion(version);
-        var profile = ReadProfile().MergeWithDefault();
+        var profile = ReadProfile().MergeWithDefault(App.TimeProvider);
         profile = MigrateProfileVersion(profile, version);
         LoadFromProfile(profile);
         Dispatch(new RecoverSystemsCmd());

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Quillane.Architectures;
 using Quillane.Interfaces;
 using Quillane.Misc;
@@ -55,6 +56,31 @@ public class GameAppInstanceTests
         }
         finally
         {
+            GameApp.ResetInstance();
+        }
+    }
+
+    [Fact]
+    public void The_game_s_container_reads_the_wall_clock_the_host_gave_it()
+    {
+        World.Reset();
+        GameApp.ResetInstance();
+        using var tables = EmptyTables();
+        var saved = GameApp.DefaultTimeProvider;
+        var clock = new FakeTimeProvider(new DateTimeOffset(2031, 5, 6, 7, 8, 9, TimeSpan.Zero));
+        try
+        {
+            GameApp.DefaultTimeProvider = clock;
+
+            var app = GameApp.Instance;
+
+            Assert.Same(clock, app.TimeProvider);
+            Assert.Equal(new DateTime(2031, 5, 6, 7, 8, 9), app.FindModel<ProfileModel>().startedAt);
+            Assert.Equal(new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc), app.FindModel<WorldTimeModel>().startupDateTime);
+        }
+        finally
+        {
+            GameApp.DefaultTimeProvider = saved;
             GameApp.ResetInstance();
         }
     }

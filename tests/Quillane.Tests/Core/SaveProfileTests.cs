@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Quillane.Consts;
 using Quillane.Structs;
 using ZaroRedUzur;
@@ -71,16 +72,18 @@ public class SaveProfileTests
     [Fact]
     public void The_all_zero_record_gets_its_defaults_and_nothing_else()
     {
-        var before = DateTime.Now;
+        // A wall clock two hours ahead of UTC: the start dates are its local time, not UTC.
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero));
+        clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("UTC+2", TimeSpan.FromHours(2), "UTC+2", "UTC+2"));
         var zero = new SaveProfile();
 
-        var merged = zero.MergeWithDefault();
+        var merged = zero.MergeWithDefault(clock);
 
         Assert.Equal(GameStatus.Story, merged.gameStatus);
         Assert.All(new Array?[] { merged.generators, merged.unlockedUpgrades, merged.tasks, merged.unlockedUI,
             merged.activeBuffs, merged.unlockedRareItems }, a => Assert.Empty(a!));
-        Assert.InRange(merged.startedAt, before, DateTime.Now);
-        Assert.InRange(merged.cycleStartedAt, merged.startedAt, DateTime.Now);
+        Assert.Equal(new DateTime(2026, 12, 22, 12, 0, 0), merged.startedAt);
+        Assert.Equal(new DateTime(2026, 12, 22, 12, 0, 0), merged.cycleStartedAt);
         Assert.Equal(default, merged.saveDateTime);
         Assert.Null(merged.version);
         Assert.Equal((0d, 0d, 0, 0d, 0d, 0), (merged.bits, merged.bitsInLevel, merged.currentLevel, merged.totalPlaytime,
@@ -95,7 +98,7 @@ public class SaveProfileTests
     {
         var full = EveryFieldSet();
 
-        var merged = full.MergeWithDefault();
+        var merged = full.MergeWithDefault(new FakeTimeProvider());
 
         Assert.Equivalent(full, merged, strict: true);
         Assert.Same(full.generators, merged.generators);

@@ -63,7 +63,7 @@ public class EconomyInGameTests
         var profile = first.FindSystem<SaveDataSystem>().SaveToProfile();
 
         var second = FixtureContainer.Game(tables);
-        second.FindSystem<SaveDataSystem>().LoadFromProfile(profile.MergeWithDefault());
+        second.FindSystem<SaveDataSystem>().LoadFromProfile(profile.MergeWithDefault(second.TimeProvider));
         second.Dispatch(new RecoverSystemsCmd());
 
         string Economy(GameApp app)

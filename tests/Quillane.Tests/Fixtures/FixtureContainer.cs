@@ -20,10 +20,10 @@ public static class FixtureContainer
         return app;
     }
 
-    /// <summary>The whole game's container over <paramref name="tables"/>.</summary>
-    public static GameApp Game(FixtureTables tables)
+    /// <summary>The whole game's container over <paramref name="tables"/>, on <paramref name="clock"/> when one is given.</summary>
+    public static GameApp Game(FixtureTables tables, TimeProvider? clock = null)
     {
         AssetsUtil.UseTables(tables.Load());
-        return GameApp.Create();
+        return GameApp.Create(clock);
     }
 }

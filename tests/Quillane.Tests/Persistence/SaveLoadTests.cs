@@ -34,8 +34,8 @@ public class SaveLoadTests
     [Fact]
     public void Without_a_store_a_new_game_loads_and_the_story_opens()
     {
-        var app = TestGame.Start();
-        var before = DateTime.Now;
+        var started = new DateTime(2026, 12, 22, 10, 0, 0);
+        var app = TestGame.Start(clock: TestGame.WallClock(started));
         var order = new List<string>();
         app.Subscribe<DataLoadedEvent>(_ => order.Add("loaded"));
 
@@ -46,8 +46,8 @@ public class SaveLoadTests
         Assert.Equal(GameStatus.Story, app.FindModel<StatusModel>().current);
         Assert.Equal(LoadSceneCmd.StoryScene, Scenes.CurrentScene);
         var profile = app.FindModel<ProfileModel>();
-        Assert.InRange(profile.startedAt, before, DateTime.Now);
-        Assert.InRange(profile.cycleStartedAt, before, DateTime.Now);
+        Assert.Equal(started, profile.startedAt);
+        Assert.Equal(started, profile.cycleStartedAt);
         var offline = app.FindModel<OfflineModel>();
         Assert.Equal(0, offline.offlineProductivity);
         Assert.Equal(default, offline.offlineDateTime);
@@ -102,7 +102,7 @@ public class SaveLoadTests
     public void Players_of_version_3_get_the_offline_upgrade(string version, int[] upgrades, int level, int[] expected, int offlineLevel)
     {
         var app = TestGame.Start();
-        var profile = new SaveProfile { unlockedUpgrades = upgrades, currentLevel = level }.MergeWithDefault();
+        var profile = new SaveProfile { unlockedUpgrades = upgrades, currentLevel = level }.MergeWithDefault(app.TimeProvider);
 
         var migrated = app.FindSystem<SaveDataSystem>().MigrateProfileVersion(profile, version);
 

@@ -61,20 +61,22 @@ public class StatusAndPlaytimeTests
     [Fact]
     public void A_level_up_folds_the_play_time_into_the_total_and_restarts_the_level_s()
     {
-        var app = TestGame.Start();
+        var clock = TestGame.WallClock(new DateTime(2026, 12, 22, 10, 0, 0));
+        var app = TestGame.Start(clock: clock);
         var profile = app.FindModel<ProfileModel>();
         TestGame.Pass(40);
         profile.BankForegroundTime();
         profile.ResumeForegroundTime();
         TestGame.Pass(20);
-        var before = DateTime.Now;
+        clock.Advance(TimeSpan.FromDays(3));
 
         ((ICanCycle)profile).Cycle();
         TestGame.Pass(5);
 
         Assert.Equal(65, profile.GetTotalPlaytime(), 3);
         Assert.Equal(5, profile.GetCyclePlaytime(), 3);
-        Assert.InRange(profile.cycleStartedAt, before, DateTime.Now);
+        Assert.Equal(new DateTime(2026, 12, 25, 10, 0, 0), profile.cycleStartedAt);
+        Assert.Equal(new DateTime(2026, 12, 22, 10, 0, 0), profile.startedAt);
     }
 
     [Fact]

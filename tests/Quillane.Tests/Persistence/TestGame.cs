@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Quillane.Architectures;
 using Quillane.Commands;
 using Quillane.Models;
@@ -26,19 +27,23 @@ internal static class TestGame
         ] }
         """;
 
-    public static GameApp Start(IStoreBackend? saveStore = null) => Start(new FixtureTables(), saveStore);
+    public static GameApp Start(IStoreBackend? saveStore = null, TimeProvider? clock = null) => Start(new FixtureTables(), saveStore, clock);
 
-    public static GameApp Start(FixtureTables tables, IStoreBackend? saveStore = null)
+    /// <summary>The game over <paramref name="tables"/>, on <paramref name="clock"/> as its wall clock when one is given.</summary>
+    public static GameApp Start(FixtureTables tables, IStoreBackend? saveStore = null, TimeProvider? clock = null)
     {
         var world = World.Reset();
         if (saveStore is not null) world.SaveStore.Backend = saveStore;
         Scenes.Register(LoadSceneCmd.StoryScene, () => new Node(LoadSceneCmd.StoryScene));
         Scenes.Register(LoadSceneCmd.MainScene, () => new Node(LoadSceneCmd.MainScene));
-        return FixtureContainer.Game(tables);
+        return FixtureContainer.Game(tables, clock);
     }
 
     /// <summary>A second run of the game on the same world and stores, as after a restart.</summary>
-    public static GameApp Restart() => GameApp.Create();
+    public static GameApp Restart(TimeProvider? clock = null) => GameApp.Create(clock);
+
+    /// <summary>A wall clock standing at <paramref name="utc"/>, with UTC as its local time.</summary>
+    public static FakeTimeProvider WallClock(DateTime utc) => new(new DateTimeOffset(utc.Ticks, TimeSpan.Zero));
 
     /// <summary>Sets the world clock so that it reads <paramref name="now"/> at this moment.</summary>
     public static void SetWorldNow(this GameApp app, DateTime now) =>

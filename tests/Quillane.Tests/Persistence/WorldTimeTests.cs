@@ -60,12 +60,14 @@ public class WorldTimeTests
     [Fact]
     public void Before_any_fetch_the_clock_follows_the_computer_and_a_save_carries_that_time()
     {
-        var app = TestGame.Start();
-        var before = DateTime.UtcNow;
+        var computer = new DateTime(2026, 12, 22, 9, 30, 0, DateTimeKind.Utc);
+        var app = TestGame.Start(clock: TestGame.WallClock(computer));
+        TestGame.Pass(7);
 
         var saved = app.FindSystem<Systems.SaveDataSystem>().SaveToProfile();
 
-        Assert.InRange(saved.saveDateTime, before.AddSeconds(-5), DateTime.UtcNow);
+        Assert.Equal(computer.AddSeconds(7), saved.saveDateTime, TimeSpan.FromMilliseconds(1));
+        Assert.Equal(DateTimeKind.Utc, saved.saveDateTime.Kind);
     }
 
     public static TheoryData<string, int, string, int> Failures => new()

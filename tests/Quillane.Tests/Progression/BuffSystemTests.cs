@@ -206,7 +206,7 @@ public class BuffSystemTests
         profile.activeBuffs = [.. profile.activeBuffs!, new BuffSave(99, 1, 10), new BuffSave(BuffID.Evolution, 0, 0)];
 
         var loaded = NewGame();
-        loaded.BuffModel.Load(profile.MergeWithDefault());
+        loaded.BuffModel.Load(profile.MergeWithDefault(loaded.App.TimeProvider));
         Assert.Null(SpeedChargeEntry(loaded));
         loaded.Recover();
 

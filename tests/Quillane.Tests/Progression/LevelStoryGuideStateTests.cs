@@ -29,7 +29,7 @@ public class LevelStoryGuideStateTests
 
     private static void LoadAll(GameApp app, SaveProfile profile)
     {
-        var merged = profile.MergeWithDefault();
+        var merged = profile.MergeWithDefault(app.TimeProvider);
         app.FindModel<GuideModel>().Load(merged);
         app.FindModel<LevelModel>().Load(merged);
         app.FindModel<StoryModel>().Load(merged);

@@ -119,7 +119,7 @@ public class RareItemSystemTests
         Assert.Empty(game.RareItemModel.unlockedSet);
 
         var profile = new SaveProfile { unlockedRareItems = [42, 5] };
-        game.RareItemModel.Load(profile.MergeWithDefault());
+        game.RareItemModel.Load(profile.MergeWithDefault(game.App.TimeProvider));
         game.Recover();
 
         Assert.Equal([42, 5], game.RareItemModel.unlockedSet);

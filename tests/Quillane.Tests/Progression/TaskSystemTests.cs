@@ -206,7 +206,7 @@ public class TaskSystemTests
         var loaded = NewGame();
         loaded.Task(4).SetValue(7);
         profile.tasks = [.. profile.tasks!, new TaskSave(999, true, 1)];
-        loaded.TaskModel.Load(profile.MergeWithDefault());
+        loaded.TaskModel.Load(profile.MergeWithDefault(loaded.App.TimeProvider));
         Assert.Equal((40, false), (loaded.Task(1).CurrentValue, loaded.Task(1).IsCompleted));
         Assert.True(loaded.Task(3).IsCompleted);
         Assert.Equal(7, loaded.Task(4).CurrentValue);

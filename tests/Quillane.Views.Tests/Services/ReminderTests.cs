@@ -29,8 +29,9 @@ public sealed class ReminderTests : IDisposable
 
     private NotificationScheduleController Controller(DateTime now)
     {
+        f.SetLocalNow(now);
         var node = new Node("NotificationSchedule");
-        node.AddComponent<NotificationScheduleController>().Clock = () => now;
+        node.AddComponent<NotificationScheduleController>();
         scene.Add(node);
         f.Host.Step();
         return node.GetComponent<NotificationScheduleController>()!;

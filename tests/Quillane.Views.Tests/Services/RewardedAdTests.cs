@@ -11,7 +11,6 @@ public sealed class RewardedAdTests : IDisposable
     private const string Unit = "Rewarded_Android";
     private readonly ServicesFixture f = new();
     private readonly ScriptedVideoService service = new();
-    private DateTime now = new(2026, 12, 22, 10, 0, 0);
     private readonly List<string> calls = new();
 
     public RewardedAdTests()
@@ -32,7 +31,6 @@ public sealed class RewardedAdTests : IDisposable
         var canvas = f.Host.World.AddRoot(new Node("Canvas").Stretch());
         canvas.CreateChild("SafeArea").Stretch();
         var manager = new Node(RewardAdsManager.NodeName).AddComponent<RewardAdsManager>();
-        manager.LocalClock = () => now;
         canvas.Add(manager.Node);
         f.Host.Step();
         return manager;
@@ -95,7 +93,7 @@ public sealed class RewardedAdTests : IDisposable
         manager.OnInitializationComplete();
         manager.OnAdLoaded(Unit);
 
-        now = now.AddMinutes(minutesLater);
+        f.Clock.Advance(TimeSpan.FromMinutes(minutesLater));
         manager.LoadAd(Note("ready"));
 
         Assert.Equal(reloads ? 2 : 1, service.Count("load " + Unit));

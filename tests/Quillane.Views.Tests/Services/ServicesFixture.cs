@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Quillane.Architectures;
 using Quillane.Commands;
 using Quillane.Misc;
@@ -11,7 +12,8 @@ namespace Quillane.Views.Tests.Services;
 
 /// <summary>
 /// A headless world with stand-in "Story" and "Main" scenes, the whole game as the static container over
-/// empty designer tables, an in-memory notification service and every log line recorded. Dispose it.
+/// empty designer tables and a fake wall clock (UTC is local time on it), an in-memory notification service
+/// and every log line recorded. Dispose it.
 /// </summary>
 public sealed class ServicesFixture : IDisposable
 {
@@ -39,18 +41,24 @@ public sealed class ServicesFixture : IDisposable
 
     public HeadlessHost Host { get; }
     public GameApp App { get; private set; }
+
+    /// <summary>The wall clock of every container this fixture makes; it moves only when a test moves it.</summary>
+    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero));
     public MemoryNotificationService NotificationService { get; }
     public List<(float At, string Message)> LogLines { get; } = new();
 
     /// <summary>A fresh game container made the static one, as at a new launch over the same stores.</summary>
     public GameApp NewGame()
     {
-        App = GameApp.Create();
+        App = GameApp.Create(Clock);
         GameApp.SetInstance(App);
         return App;
     }
 
     public List<T> Record<T>() => App.Record<T>();
+
+    /// <summary>Sets the wall clock's local (and UTC) time to <paramref name="local"/>.</summary>
+    public void SetLocalNow(DateTime local) => Clock.SetUtcNow(new DateTimeOffset(local.Ticks, TimeSpan.Zero));
 
     /// <summary>
     /// Steps frames until <paramref name="condition"/> holds, letting a little real time pass between frames so
