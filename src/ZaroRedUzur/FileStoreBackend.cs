@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -7,16 +6,25 @@ namespace ZaroRedUzur;
 /// <summary>
 /// A store kept in one JSON file, e.g. "save.json": an object whose members are the keys.
 ///
-/// Writing goes to "save.json.tmp", is flushed to the disk, then the current file becomes the kept copy
-/// "save.json.bak" and the temporary file is renamed to "save.json". A crash at any point leaves either the
-/// old file, or the complete temporary file (reading finishes the save), or the kept copy alone, which
-/// reading falls back to; never a half-written store.
-/// A file that cannot be parsed is renamed to "save.json.corrupt-&lt;UTC time&gt;" (never deleted); the read then
-/// takes the kept copy when that parses, and otherwise fails with <see cref="StoreReadException"/>. <see cref="Wipe"/> removes the file and its kept copy; files
-/// moved aside stay.
+/// Writing goes through <see cref="AtomicFile"/>: the new store is written to "save.json.tmp" and flushed, the
+/// current file is linked as the kept copy "save.json.bak" and the new one renamed over it, so there is always a
+/// readable "save.json" (once one was written). A crash leaves the old file or the new one; when the main file
+/// is missing (a first save that stopped before its rename), a complete temporary file finishes the save.
+///
+/// Reading takes only a regular file of at most <see cref="StoreFile.MaxBytes"/>. A file that is anything else,
+/// cannot be read or does not parse is damaged: it is renamed to "save.json.corrupt-&lt;UTC time&gt;" (never
+/// deleted, never copied), and the read takes the kept copy when that parses; a damaged kept copy is renamed
+/// aside as well, and the read fails with <see cref="StoreReadException"/>.
+///
+/// A damaged file that cannot be renamed (a folder that refuses it) is held: it is never read again this run,
+/// every later read, write and wipe first tries again to keep it aside, and until that succeeds nothing is
+/// written (<see cref="StoreBlockedException"/>) and <see cref="Blocked"/> says why. <see cref="Wipe"/> removes
+/// the file and its kept copy; files moved aside stay.
 /// </summary>
 public sealed class FileStoreBackend : IStoreBackend
 {
+    readonly Dictionary<string, string> held = new(StringComparer.Ordinal);
+
     public FileStoreBackend(string folder, string storeName)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
@@ -28,46 +36,112 @@ public sealed class FileStoreBackend : IStoreBackend
     public string Folder { get; }
     public string FilePath { get; }
     public string BackupPath => FilePath + ".bak";
-    string TempPath => FilePath + ".tmp";
+    string TempPath => AtomicFile.TempPathOf(FilePath);
+
+    /// <summary>Why nothing may be written now (a damaged file that could not be kept aside), or null.</summary>
+    public string? Blocked => held.Count == 0 ? null : string.Join("; ", held.Values);
 
     public Dictionary<string, string> Load()
     {
-        if (File.Exists(FilePath))
+        RetryHeld();
+        var main = Read(FilePath, out var mainDamage);
+        if (main is not null) return main;
+        if (mainDamage is not null)
         {
-            try
+            var aside = KeepAsideOrHold(FilePath, mainDamage);
+            var kept = Read(BackupPath, out var keptDamage);
+            if (kept is not null)
             {
-                return ReadOrSetAside(FilePath);
+                // The copy one write older is intact: the player loses that one write rather than the game.
+                World.Current.Log.Warning($"{Describe(FilePath, mainDamage, aside)}; read the kept copy {BackupPath} instead");
+                return kept;
             }
-            catch (StoreReadException e) when (e.KeptAsidePath is not null && ReadKeptCopy() is { } older)
-            {
-                // The damaged file is kept aside; the copy one write older is intact, so the player loses
-                // that one write rather than the whole game.
-                World.Current.Log.Warning($"{e.Message}; read the kept copy {BackupPath} instead");
-                return older;
-            }
+            var message = Describe(FilePath, mainDamage, aside);
+            if (keptDamage is not null) message += "; " + Describe(BackupPath, keptDamage, KeepAsideOrHold(BackupPath, keptDamage));
+            throw new StoreReadException(message, aside);
         }
         if (FinishInterruptedSave() is { } finished) return finished;
-        if (File.Exists(BackupPath)) return ReadOrSetAside(BackupPath);
+        var backup = Read(BackupPath, out var backupDamage);
+        if (backup is not null) return backup;
+        if (backupDamage is not null)
+        {
+            var aside = KeepAsideOrHold(BackupPath, backupDamage);
+            throw new StoreReadException(Describe(BackupPath, backupDamage, aside), aside);
+        }
         return new Dictionary<string, string>();
     }
 
+    string Describe(string path, string damage, string? aside) =>
+        aside is not null ? $"Store file {path} is damaged ({damage}); kept as {aside}" : held[path];
+
     /// <summary>
-    /// The main file is missing: a save may have stopped between its two renames. Its temporary file was
-    /// complete and flushed before the first rename, so when it parses it is the newest store: finish the save.
+    /// The entries of a store file; null with no damage when it is missing (or held: it is not read again), null
+    /// with the reason when it is damaged.
+    /// </summary>
+    Dictionary<string, string>? Read(string path, out string? damage)
+    {
+        damage = null;
+        if (held.ContainsKey(path)) return null;
+        try
+        {
+            return StoreFile.Read(path) is { } bytes ? Parse(bytes) : null;
+        }
+        catch (StoreReadException e)
+        {
+            damage = e.Message;
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException)
+        {
+            damage = e.Message;
+        }
+        return null;
+    }
+
+    /// <summary>Renames a damaged file aside; when that is refused, holds it and returns null.</summary>
+    string? KeepAsideOrHold(string path, string damage)
+    {
+        try
+        {
+            return StoreFile.KeepAside(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            held[path] = $"Store file {path} cannot be read ({damage}) nor kept aside ({e.Message}); nothing is saved until it can be";
+            return null;
+        }
+    }
+
+    /// <summary>Tries again to keep aside each held file; one that has gone in the meantime is no longer held.</summary>
+    void RetryHeld()
+    {
+        foreach (var path in held.Keys.ToArray())
+        {
+            if (!Path.Exists(path) && new FileInfo(path).LinkTarget is null)
+            {
+                held.Remove(path);
+                continue;
+            }
+            try
+            {
+                var aside = StoreFile.KeepAside(path);
+                held.Remove(path);
+                World.Current.Log.Warning($"Store file {path} kept as {aside}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    /// <summary>
+    /// The main file is missing: a first save may have stopped before its rename. Its temporary file was
+    /// complete and flushed before the rename, so when it parses it is the newest store: finish the save.
     /// A temporary file that does not parse is left for the next save to overwrite.
     /// </summary>
     Dictionary<string, string>? FinishInterruptedSave()
     {
-        if (!File.Exists(TempPath)) return null;
-        Dictionary<string, string> entries;
-        try
-        {
-            entries = Parse(File.ReadAllBytes(TempPath));
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException or IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var entries = Read(TempPath, out _);
+        if (entries is null) return null;
         try
         {
             File.Move(TempPath, FilePath);
@@ -77,42 +151,6 @@ public sealed class FileStoreBackend : IStoreBackend
             // Still readable where it is; the next save puts a main file in place.
         }
         return entries;
-    }
-
-    /// <summary>The kept copy's entries, or null when there is none or it does not parse (it is left as it is).</summary>
-    Dictionary<string, string>? ReadKeptCopy()
-    {
-        if (!File.Exists(BackupPath)) return null;
-        try
-        {
-            return Parse(File.ReadAllBytes(BackupPath));
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException or IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    Dictionary<string, string> ReadOrSetAside(string path)
-    {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new StoreReadException($"Cannot read store file {path}: {e.Message}", null, e);
-        }
-        try
-        {
-            return Parse(bytes);
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException)
-        {
-            var aside = SetAside(path);
-            throw new StoreReadException($"Store file {path} is damaged ({e.Message}); kept as {aside}", aside, e);
-        }
     }
 
     static Dictionary<string, string> Parse(byte[] bytes)
@@ -140,60 +178,57 @@ public sealed class FileStoreBackend : IStoreBackend
         return map;
     }
 
-    string SetAside(string path)
-    {
-        var aside = AsidePath();
-        File.Move(path, aside);
-        return aside;
-    }
-
-    string AsidePath()
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
-        return aside;
-    }
-
     /// <summary>
-    /// Copies the file in use (the kept copy when the main file is missing) to "save.json.corrupt-&lt;UTC time&gt;",
-    /// and the kept copy beside it as "….bak", so a wipe that follows destroys neither.
+    /// Keeps a copy of the store as it stands, for a caller that found a value in it it cannot use and is about
+    /// to wipe it: the file in use (the kept copy when the main file is missing) is copied to
+    /// "save.json.corrupt-&lt;UTC time&gt;", and the kept copy beside it as "….bak". A file the store may not read
+    /// (see <see cref="StoreFile"/>) is renamed instead of copied. Throws when a held file still cannot be kept
+    /// aside, or the copy fails: the caller must then not wipe.
     /// </summary>
     public string? KeepAside()
     {
-        var source = File.Exists(FilePath) ? FilePath : File.Exists(BackupPath) ? BackupPath : null;
+        RetryHeld();
+        if (Blocked is { } blocked) throw new StoreBlockedException(blocked);
+        var source = Path.Exists(FilePath) ? FilePath : Path.Exists(BackupPath) ? BackupPath : null;
         if (source is null) return null;
-        var aside = AsidePath();
-        File.Copy(source, aside);
-        if (source == FilePath && File.Exists(BackupPath)) File.Copy(BackupPath, aside + ".bak");
+        var aside = CopyOrMove(source, StoreFile.AsidePath(FilePath));
+        if (source == FilePath && Path.Exists(BackupPath)) CopyOrMove(BackupPath, aside + ".bak");
         return aside;
+    }
+
+    static string CopyOrMove(string source, string target)
+    {
+        var (kind, size) = NativeFile.Probe(source);
+        if (kind == NativeFile.Kind.Regular && size <= StoreFile.MaxBytes) File.Copy(source, target);
+        else if (kind == NativeFile.Kind.Directory) Directory.Move(source, target);
+        else File.Move(source, target);
+        return target;
     }
 
     public void Save(IReadOnlyDictionary<string, string> entries)
     {
-        Directory.CreateDirectory(Folder);
-        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        RetryHeld();
+        if (Blocked is { } blocked) throw new StoreBlockedException(blocked);
+        AtomicFile.Write(FilePath, stream =>
         {
-            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+            using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            w.WriteStartObject();
+            foreach (var (key, raw) in entries)
             {
-                w.WriteStartObject();
-                foreach (var (key, raw) in entries)
-                {
-                    w.WritePropertyName(key);
-                    w.WriteRawValue(raw, skipInputValidation: false);
-                }
-                w.WriteEndObject();
+                w.WritePropertyName(key);
+                w.WriteRawValue(raw, skipInputValidation: false);
             }
-            fs.Flush(true);
-        }
-        if (File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
-        File.Move(TempPath, FilePath);
+            w.WriteEndObject();
+        }, BackupPath);
     }
 
+    /// <summary>Removes the store; a held file is not removed (it could not be kept aside, so it is the only copy).</summary>
     public void Wipe()
     {
-        File.Delete(FilePath);
-        File.Delete(BackupPath);
-        File.Delete(TempPath);
+        RetryHeld();
+        foreach (var path in new[] { FilePath, BackupPath, TempPath })
+        {
+            if (!held.ContainsKey(path)) File.Delete(path);
+        }
     }
 }

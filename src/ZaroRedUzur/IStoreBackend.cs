@@ -16,4 +16,7 @@ public interface IStoreBackend
     /// use and is about to wipe it. Returns where the copy went, or null when the backend keeps nothing.
     /// </summary>
     string? KeepAside() => null;
+
+    /// <summary>Why the backend refuses to write now (a file it could neither read nor keep aside), or null.</summary>
+    string? Blocked => null;
 }

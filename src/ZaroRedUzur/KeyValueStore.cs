@@ -35,6 +35,14 @@ public sealed class KeyValueStore
     /// <summary>The last damaged store that was kept aside, for the host's log.</summary>
     public string? LastKeptAside { get; private set; }
 
+    string? writeFailure;
+
+    /// <summary>
+    /// Why the store is not keeping what is written to it, for a notice the player can see: the backend holds a
+    /// file it could neither read nor keep aside, or the last write failed. Null once a write succeeds.
+    /// </summary>
+    public string? Problem => Backend.Blocked ?? writeFailure;
+
     Dictionary<string, string> Entries()
     {
         // A damaged main file is kept aside and the next load sees the kept copy; that may be damaged too.
@@ -114,14 +122,22 @@ public sealed class KeyValueStore
         try
         {
             Replace(values);
+            writeFailure = null;
         }
-        catch (Exception e) when (!throwOnDamage && e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && Fail(e) && !throwOnDamage)
         {
             // A setting that cannot be stored (a full or read-only disk, a store that cannot be read) is worth
             // a warning, not the game: the caller's new value holds for this run and the next write tries
             // again. The save store throws instead: its caller keeps the last good save and says so.
             World.Current.Log.Warning($"[{Name}] cannot be written: {e.Message}");
         }
+    }
+
+    /// <summary>Remembers a failed write for <see cref="Problem"/>; false, so the failure goes on as it was.</summary>
+    bool Fail(Exception e)
+    {
+        writeFailure = $"the {Name} store cannot be written: {e.Message}";
+        return true;
     }
 
     void Replace(ReadOnlySpan<(string Key, string Raw)> values)

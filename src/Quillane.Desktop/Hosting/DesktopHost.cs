@@ -247,9 +247,7 @@ public static class DesktopHost
 
         try
         {
-            var temporary = path + ".tmp";
-            File.WriteAllBytes(temporary, png);
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteAllBytes(path, png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,21 +1,21 @@
-using System.Globalization;
 using System.Text.Json;
 using Quillane.Views.Notification.Desktop;
+using ZaroRedUzur;
 
 namespace Quillane.Desktop.Services;
 
 /// <summary>
 /// The desktop's notification service. Channels and scheduled reminders live in "notifications.json" in the
-/// data folder, written whole to a temporary file and renamed over the old one. While the game runs, a due
+/// data folder, written whole through <see cref="AtomicFile"/>. While the game runs, a due
 /// reminder is shown through <see cref="DesktopNotifier"/> and announced as received. Reminders that fell due
 /// while the game was closed are dropped at start-up: the player is back, there is nothing to call them to.
-/// A file that cannot be read is kept aside and the service starts empty. Permission is settled at once.
+/// A file that cannot be used is kept aside and the service starts empty. Permission is settled at once.
 /// </summary>
 public sealed class DesktopNotificationService : IDesktopNotificationService
 {
     public const string FileName = "notifications.json";
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, RespectNullableAnnotations = true };
 
     private readonly string path;
     private readonly Func<DateTime> now;
@@ -23,6 +23,7 @@ public sealed class DesktopNotificationService : IDesktopNotificationService
     private readonly DesktopNotifier notifier;
     private readonly NotificationStoreFile store;
     private readonly List<DesktopDeliveredNotification> displayed = new();
+    private bool keepUnwritten;
 
     public DesktopNotificationService(string dataDir, Func<DateTime> now, Action<string> log, DesktopNotifier notifier)
     {
@@ -109,40 +110,56 @@ public sealed class DesktopNotificationService : IDesktopNotificationService
         }
     }
 
+    /// <summary>
+    /// The file as it was written, or a fresh start. Whatever else is found (not a file the game may read, not
+    /// JSON, a list or an entry that is null) is damaged: it is renamed aside, the log names it, and the service
+    /// starts empty. Nothing in this file can stop the game.
+    /// </summary>
     private NotificationStoreFile Read()
     {
-        if (!File.Exists(path)) return new NotificationStoreFile();
+        string problem;
         try
         {
-            return JsonSerializer.Deserialize<NotificationStoreFile>(File.ReadAllText(path)) ?? new NotificationStoreFile();
+            if (StoreFile.Read(path) is not { } bytes) return new NotificationStoreFile();
+            var file = JsonSerializer.Deserialize<NotificationStoreFile>(bytes, JsonOptions);
+            if (Fault(file) is not { } fault) return file!;
+            problem = fault;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or NotSupportedException or InvalidOperationException)
         {
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmssfffZ", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(path, aside);
-                log($"[Notifications] {FileName} cannot be read ({e.Message}); kept as {Path.GetFileName(aside)}");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                log($"[Notifications] {FileName} cannot be read ({e.Message}) nor kept aside ({moveError.Message})");
-            }
-            return new NotificationStoreFile();
+            problem = e.Message;
         }
+
+        try
+        {
+            var aside = StoreFile.KeepAside(path);
+            log($"[Notifications] {path} cannot be read ({problem}); kept as {Path.GetFileName(aside)}, starting with no reminders");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"[Notifications] {path} cannot be read ({problem}) nor kept aside ({e.Message}); starting with no reminders");
+            keepUnwritten = true;
+        }
+        return new NotificationStoreFile();
+    }
+
+    /// <summary>What makes a parsed file unusable, or null when every list and entry is there.</summary>
+    private static string? Fault(NotificationStoreFile? file)
+    {
+        if (file is null) return "the file holds null";
+        if (file.channels is null || file.scheduled is null) return "a list is null";
+        if (file.channels.Any(c => c is null || c.Id is null)) return "a channel is null or has no id";
+        if (file.scheduled.Any(r => r is null || r.record is null || r.channel is null)) return "a reminder is null or has no record";
+        return null;
     }
 
     private void Write()
     {
+        // A damaged file that could not be kept aside is not written over: it stays as it was for the player.
+        if (keepUnwritten) return;
         try
         {
-            var temporary = path + ".tmp";
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, store, JsonOptions);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, store, JsonOptions));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -100,13 +100,25 @@ public sealed class DesktopNotificationServiceTests : IDisposable
         Assert.Single(service.Displayed);
     }
 
-    [Fact]
-    public void A_damaged_file_is_kept_aside_and_the_service_starts_empty()
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("null")]
+    [InlineData("[null]")]
+    [InlineData("{\"scheduled\":null}")]
+    [InlineData("{\"channels\":null}")]
+    [InlineData("{\"scheduled\":[null]}")]
+    [InlineData("{\"scheduled\":[{\"id\":1,\"channel\":\"c\",\"record\":null}]}")]
+    [InlineData("{\"channels\":[{\"Id\":null,\"Name\":\"n\",\"Description\":\"d\"}]}")]
+    public void A_damaged_file_is_kept_aside_named_in_the_log_and_the_service_starts_empty(string damaged)
     {
-        File.WriteAllText(Path.Combine(dir, DesktopNotificationService.FileName), "{ not json");
+        File.WriteAllText(Path.Combine(dir, DesktopNotificationService.FileName), damaged);
         var service = Service();
         Assert.Empty(service.Scheduled);
-        Assert.Single(Directory.GetFiles(dir, DesktopNotificationService.FileName + ".corrupt-*"));
+        Assert.Empty(service.Channels);
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, DesktopNotificationService.FileName + ".corrupt-*"))));
+        Assert.Contains(log, l => l.Contains(Path.Combine(dir, DesktopNotificationService.FileName), StringComparison.Ordinal));
+
+        service.RegisterChannel(new DesktopChannelSettings("game_channel_0", "Default Game Channel", "Generic notifications", 4, false, true, false, true, null, 1));
 
         service.Send(Reminder(now.AddHours(1)), "c");
         using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, DesktopNotificationService.FileName)));

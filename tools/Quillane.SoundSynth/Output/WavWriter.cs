@@ -32,11 +32,7 @@ public static class WavWriter
         return ms.ToArray();
     }
 
-    /// <summary>Writes through a temporary file and a rename, so an interrupted run never leaves half a file.</summary>
-    public static void Write(string path, float[] samples, int sampleRate)
-    {
-        string tmp = path + ".tmp";
-        File.WriteAllBytes(tmp, Encode(samples, sampleRate));
-        File.Move(tmp, path, overwrite: true);
-    }
+    /// <summary>Writes through the kit's atomic write, so an interrupted run never leaves half a file.</summary>
+    public static void Write(string path, float[] samples, int sampleRate) =>
+        ZaroRedUzur.AtomicFile.WriteAllBytes(path, Encode(samples, sampleRate));
 }
