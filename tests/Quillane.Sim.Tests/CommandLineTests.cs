@@ -68,4 +68,26 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, Run("--storyline", "blue", "--no-idle", "--hours", "1").code);
     }
+
+    [Fact]
+    public void RunsPlayedSideBySideInTheirOwnProcessesReportWhatTheyReportPlayedHere()
+    {
+        // Past the ending, so the levels are many and short, with the CSV to carry every sample back.
+        string[] args = ["--keep-playing", "--hours", "4.5", "--idle-after", "30"];
+        var here = Run([.. args, "--csv", Path.Combine(dir, "here.csv")]);
+
+        var program = Path.Combine(AppContext.BaseDirectory, "Quillane.Sim.dll");
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { program }.Concat(args).Append("--csv").Append(Path.Combine(dir, "apart.csv"))) start.ArgumentList.Add(a);
+        using var child = System.Diagnostics.Process.Start(start)!;
+        var apart = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+
+        Assert.Equal((0, 0), (here.code, child.ExitCode));
+        static string WithoutWallTimes(string table) =>
+            string.Join('\n', table.Split('\n').Where(l => !l.StartsWith("| simulated / wall time", StringComparison.Ordinal) && !l.StartsWith("CSV:", StringComparison.Ordinal)));
+        Assert.Contains("| 8 |", apart);
+        Assert.Equal(WithoutWallTimes(here.output), WithoutWallTimes(apart));
+        Assert.Equal(File.ReadAllText(Path.Combine(dir, "here.csv")), File.ReadAllText(Path.Combine(dir, "apart.csv")));
+    }
 }

@@ -29,13 +29,17 @@ public static class SimCommandLine
         var content = new Option<string?>("--content") { Description = "Content folder to play (default: the game's)" };
         var verbose = new Option<bool>("--verbose") { Description = "Name the task that finished each level last" };
         var check = new Option<bool>("--check") { Description = "Exit with 1 when a target is missed" };
+        // The runs are played side by side, each in a child process started with this option.
+        var playPlan = new Option<string?>(ProcessRuns.PlanOption) { Hidden = true };
 
         var root = new RootCommand("Plays Quillane headless with the real rules and tables and reports how long each level takes.")
         {
-            storyline, taps, idleAfter, noIdle, hours, keepPlaying, seed, csv, png, content, check, verbose,
+            storyline, taps, idleAfter, noIdle, hours, keepPlaying, seed, csv, png, content, check, verbose, playPlan,
         };
         root.SetAction(parse =>
         {
+            if (parse.GetValue(playPlan) is { } plan)
+                return ProcessRuns.PlayPlan(plan);
             var lines = parse.GetValue(storyline)?.ToLowerInvariant() switch
             {
                 "blue" => new[] { Storylines.Blue },
@@ -55,7 +59,7 @@ public static class SimCommandLine
             if (!parse.GetValue(noIdle))
                 plans.AddRange(lines.Select(l => basic with { Storyline = l, ActiveSeconds = parse.GetValue(idleAfter) }));
 
-            var runs = plans.Select(BalanceSimulation.Run).ToList();
+            var runs = ProcessRuns.RunAll(plans);
             Console.WriteLine(ResultTable.Format(runs));
 
             var missed = false;

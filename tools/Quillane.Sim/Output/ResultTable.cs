@@ -22,15 +22,14 @@ public static class ResultTable
             sb.Append("| ").Append(level).Append(" |");
             foreach (var r in runs)
             {
-                var reached = r.Levels.FindIndex(l => l.Level == level);
-                if (reached < 0)
+                if (r.ReachedAt(level) is not { } reached)
                 {
                     sb.Append(" — |");
                     continue;
                 }
                 var duration = r.LevelDuration(level - 1)!.Value;
                 var previous = level >= 2 ? r.LevelDuration(level - 2) : null;
-                sb.Append(' ').Append(Clock(r.Levels[reached].Seconds)).Append(" (+").Append(Clock(duration));
+                sb.Append(' ').Append(Clock(reached)).Append(" (+").Append(Clock(duration));
                 if (previous is > 0) sb.Append(", ×").Append((duration / previous.Value).ToString("0.00", CultureInfo.InvariantCulture));
                 sb.Append(") |");
             }

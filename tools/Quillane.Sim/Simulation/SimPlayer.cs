@@ -45,6 +45,21 @@ internal sealed class SimPlayer
     private readonly HashSet<int> wantedUpgrades = new();
     private bool goalsStale = true;
 
+    // What the shop is made of between two level changes, so that a look at it (hundreds of them a level past
+    // the ending, one per purchase) prices only what can have changed. Everything here is rebuilt whenever the
+    // tasks change, which is also when the generators and the valid upgrades are rebuilt (a load, a level-up,
+    // the storyline choice).
+    private Generator[] unitCostOwner = [];
+    private int[] unitCostCount = [];
+    private double[] unitCost = [];
+    private readonly List<Offer> offers = new();
+
+    /// <summary>
+    /// A valid upgrade not yet bought, in the upgrade table's order, with the generators it names looked up
+    /// once and whether a started task asks for it.
+    /// </summary>
+    private sealed record Offer(Upgrade Upgrade, Generator? Target, Generator? Assisting, bool Wanted);
+
     public SimPlayer(GameApp app)
     {
         this.app = app;
@@ -66,7 +81,11 @@ internal sealed class SimPlayer
     /// <summary>Looks at the shop once and buys what is worth it. Returns the number of purchases.</summary>
     public int Shop(double tapsPerSecond)
     {
-        if (goalsStale) CollectTaskGoals();
+        if (goalsStale)
+        {
+            CollectTaskGoals();
+            CollectShop();
+        }
         var bought = 0;
         while (bought < MaxPurchases && TryBuyBest(tapsPerSecond))
             bought++;
@@ -86,6 +105,37 @@ internal sealed class SimPlayer
             else if (task.Info.taskType == TaskType.UnlockUpgrade && task.Info.requiredUpgrade is { } u)
                 wantedUpgrades.Add(u.id);
         }
+    }
+
+    private void CollectShop()
+    {
+        var count = generators.Generators.Count;
+        unitCostOwner = new Generator[count];
+        unitCostCount = new int[count];
+        unitCost = new double[count];
+
+        offers.Clear();
+        foreach (var u in upgradeSystem.validUpgrades)
+        {
+            // Ad upgrades are never bought and a bought one stays bought until the next rebuild.
+            if (u.IsUnlocked || u.IsUnlockByAd) continue;
+            Generator? target = null, assisting = null;
+            if (u.Info.targetGeneratorType is { } t) generators.TryGetGenerator(t.id, out target);
+            if (u.Info.generatorAssistant?.targetGeneratorType is { } a) generators.TryGetGenerator(a.id, out assisting);
+            offers.Add(new Offer(u, target, assisting, wantedUpgrades.Contains(u.GetID())));
+        }
+    }
+
+    /// <summary>The price of one more unit of the <paramref name="index"/>-th generator, worked out again only when its count changed.</summary>
+    private double UnitCost(int index, Generator g)
+    {
+        if (!ReferenceEquals(unitCostOwner[index], g) || unitCostCount[index] != g.count)
+        {
+            unitCostOwner[index] = g;
+            unitCostCount[index] = g.count;
+            unitCost[index] = g.GetCostOf(1);
+        }
+        return unitCost[index];
     }
 
     private bool TryBuyBest(double tapsPerSecond)
@@ -114,35 +164,45 @@ internal sealed class SimPlayer
             }
         }
 
-        foreach (var g in generators.Generators)
+        var all = generators.Generators;
+        for (var i = 0; i < all.Count; i++)
         {
+            var g = all[i];
             if (g.count <= 0) continue;
-            var cost = g.GetCostOf(1);
+            var cost = UnitCost(i, g);
             var gain = g.singleProduction / g.workTime;
             if (g.Booster is { } booster) gain += booster.productionBoosterRate * baseOutput;
             if (wantedGenerators.Contains(g.GetID())) gain *= TaskFavour;
             Consider(Score(cost, gain, bits, income), cost, gain, g, null);
         }
 
-        // The upgrade page lists the valid upgrades whose conditions are met; order does not matter here.
-        foreach (var u in upgradeSystem.validUpgrades)
+        // The upgrade page lists the valid upgrades whose conditions are met, in table order: ties go to the
+        // first, and a cheap idle upgrade is bought the moment it is met.
+        var kept = 0;
+        for (var i = 0; i < offers.Count; i++)
         {
-            if (!u.IsSatisfied || u.IsUnlocked || u.IsUnlockByAd) continue;
-            var gain = Gain(u, tapsPerSecond, baseOutput);
+            var offer = offers[i];
+            var u = offer.Upgrade;
+            if (u.IsUnlocked) continue; // bought: dropped from the offers below
+            offers[kept++] = offer;
+            if (!u.IsSatisfied) continue;
+            var gain = Gain(offer, tapsPerSecond, baseOutput);
             if (gain <= 0)
             {
                 // Worth having, but not for its output: buy it when it has become cheap.
-                if (u.Cost <= bits * IdleShare && !wantedUpgrades.Contains(u.GetID()))
+                if (u.Cost <= bits * IdleShare && !offer.Wanted)
                 {
+                    offers.RemoveRange(kept, i + 1 - kept);
                     app.Dispatch(new UnlockUpgradeCmd { id = u.GetID() });
                     return true;
                 }
-                if (!wantedUpgrades.Contains(u.GetID())) continue;
+                if (!offer.Wanted) continue;
                 gain = income;
             }
-            if (wantedUpgrades.Contains(u.GetID())) gain *= TaskFavour;
+            if (offer.Wanted) gain *= TaskFavour;
             Consider(Score(u.Cost, gain, bits, income), u.Cost, gain, null, u);
         }
+        offers.RemoveRange(kept, offers.Count - kept);
 
         if (bestScore == double.PositiveInfinity || bestCost > bits)
             return false; // save up for the best one
@@ -182,11 +242,10 @@ internal sealed class SimPlayer
     }
 
     /// <summary>Extra bits per second the upgrade would bring right now (0 when it brings none while playing).</summary>
-    private double Gain(Upgrade u, double tapsPerSecond, double baseOutput)
+    private double Gain(Offer offer, double tapsPerSecond, double baseOutput)
     {
-        var info = u.Info;
-        Generator? target = null;
-        if (info.targetGeneratorType is { } t) generators.TryGetGenerator(t.id, out target);
+        var info = offer.Upgrade.Info;
+        var target = offer.Target;
         switch (info.upgradeType)
         {
             case UpgradeType.UnlockGenerator:
@@ -219,8 +278,7 @@ internal sealed class SimPlayer
                     : 0;
             case UpgradeType.GeneratorAssistant:
             {
-                if (target is null || info.generatorAssistant?.targetGeneratorType is not { } a) return 0;
-                if (!generators.TryGetGenerator(a.id, out var assisting) || info.generatorAssistant.baseCount <= 0) return 0;
+                if (target is null || offer.Assisting is not { } assisting || info.generatorAssistant!.baseCount <= 0) return 0;
                 var steps = assisting.count / info.generatorAssistant.baseCount;
                 var rate = target.GetAssistantBuffRate();
                 return target.GetProductivity() * steps * info.generatorAssistant.buffRate / (1 + rate);

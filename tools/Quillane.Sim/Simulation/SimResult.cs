@@ -37,12 +37,28 @@ public sealed class SimResult
     public long Steps { get; set; }
     public TimeSpan WallTime { get; set; }
 
+    // Where each level stands in Levels; a day past the ending reaches some 82,000 levels, so the report looks
+    // them up here instead of searching the list for every row. Rebuilt when the list has grown.
+    private Dictionary<int, int>? levelIndex;
+    private int indexedCount;
+
+    /// <summary>Game seconds at which <paramref name="level"/> was reached, or null if it never was.</summary>
+    public double? ReachedAt(int level) => IndexOf(level) is { } i ? Levels[i].Seconds : null;
+
     /// <summary>Seconds spent in level <paramref name="level"/>, or null if that level was not finished.</summary>
-    public double? LevelDuration(int level)
+    public double? LevelDuration(int level) =>
+        ReachedAt(level) is { } start && ReachedAt(level + 1) is { } end ? end - start : null;
+
+    private int? IndexOf(int level)
     {
-        var start = Levels.FindIndex(l => l.Level == level);
-        var end = Levels.FindIndex(l => l.Level == level + 1);
-        return start < 0 || end < 0 ? null : Levels[end].Seconds - Levels[start].Seconds;
+        if (levelIndex is null || indexedCount != Levels.Count)
+        {
+            levelIndex = new Dictionary<int, int>(Levels.Count);
+            // The first time a level was reached counts, as a search from the start would find it.
+            for (var i = 0; i < Levels.Count; i++) levelIndex.TryAdd(Levels[i].Level, i);
+            indexedCount = Levels.Count;
+        }
+        return levelIndex.TryGetValue(level, out var index) ? index : null;
     }
 
     /// <summary>The highest level reached.</summary>
