@@ -19,6 +19,8 @@ public sealed class DesktopInput
     [
         (KeyboardKey.Space, "Space"),
         (KeyboardKey.Escape, "Escape"),
+        (KeyboardKey.Enter, "Enter"),
+        (KeyboardKey.KpEnter, "Enter"),
         (KeyboardKey.One, "1"),
         (KeyboardKey.Two, "2"),
         (KeyboardKey.Three, "3"),

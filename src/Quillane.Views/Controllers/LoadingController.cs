@@ -9,8 +9,9 @@ namespace Quillane.Views.Controllers;
 /// <summary>
 /// The loading screen's bootstrap: sets up the reminders' channel, fetches the world time (retrying after 1 s
 /// and 2 s), then loads the record and opens the play scene the record asks for. After the third failed fetch
-/// it shows <see cref="NetworkWarning"/> and waits for the player's "Retry", which starts three attempts again.
-/// Nothing is loaded or saved from here before the world time is known.
+/// it shows <see cref="NetworkWarning"/> and waits for the player: "Retry" starts three attempts again, and
+/// "Play offline" (the default button, also Enter) starts the clock from this computer's clock and loads as
+/// after a fetch. Nothing is loaded or saved from here before the clock is set, and the load runs once.
 /// </summary>
 public sealed class LoadingController : Component
 {
@@ -22,38 +23,75 @@ public sealed class LoadingController : Component
 
     public Button? RetryButton;
 
-    /// <summary>The progress bar's fill, swept back and forth while the game loads.</summary>
+    /// <summary>The warning's default button: play on this computer's clock.</summary>
+    public Button? PlayOfflineButton;
+
+    /// <summary>The leave-the-game popup of this scene: while it is open, Enter is its business, not the warning's.</summary>
+    public ExitPopupController? ExitPopup;
+
+    /// <summary>The progress bar's fill: it only ever grows, also across retries, and is full once loading.</summary>
     public Image? ProgressFill;
 
-    /// <summary>Seconds for one sweep of the progress bar.</summary>
-    public const float SweepSeconds = 1.2f;
+    /// <summary>The key that presses the warning's default button.</summary>
+    public const string DefaultButtonKey = "Enter";
+
+    /// <summary>Seconds in which the bar covers about two thirds of the way still left before its cap.</summary>
+    public const float FillSeconds = 2.5f;
+
+    /// <summary>How far the bar fills while the clock is still unknown.</summary>
+    public const float WaitingFillCap = 0.9f;
 
     public int worldTimeRetryCount;
 
     /// <summary>World-time attempts started since launch (also the retries).</summary>
     public int WorldTimeAttempts { get; private set; }
 
-    protected override void OnCreate() => RetryButton?.OnClick.AddListener(Retry);
+    /// <summary>True once the clock is set and the load has been asked for; nothing starts a second one.</summary>
+    public bool IsLoading { get; private set; }
+
+    private double waitedSeconds;
+
+    protected override void OnCreate()
+    {
+        RetryButton?.OnClick.AddListener(Retry);
+        PlayOfflineButton?.OnClick.AddListener(PlayOffline);
+    }
 
     protected override void OnStart()
     {
         worldTimeRetryCount = 0;
         var app = GameApp.Instance;
         app.Subscribe<RequestWorldTimeError>(OnWorldTimeError).CancelOnDestroy(Node);
-        app.Subscribe<RequestWorldTimeSuccess>(_ => app.Dispatch(new LoadCmd())).CancelOnDestroy(Node);
+        app.Subscribe<RequestWorldTimeSuccess>(_ => Load()).CancelOnDestroy(Node);
         app.Subscribe<DataLoadedEvent>(_ => app.Dispatch(new LoadSceneCmd())).CancelOnDestroy(Node);
         Bootstrap();
     }
 
     protected override void OnUpdate()
     {
-        if (ProgressFill is null) return;
-        // Real time: the bar keeps moving whatever the game clock does.
-        var phase = (float)(Time.RealtimeSinceStartupAsDouble / SweepSeconds % 2.0);
-        ProgressFill.FillAmount = phase <= 1f ? phase : 2f - phase;
+        if (NetworkWarning is { ActiveSelf: true } && !IsLoading && ExitPopup is not { IsOpen: true }
+            && Input.WasKeyPressed(DefaultButtonKey))
+        {
+            PlayOffline();
+        }
+        UpdateProgress();
     }
 
-    protected override void OnDestroy() => RetryButton?.OnClick.RemoveListener(Retry);
+    // The bar eases towards its cap for as long as the progress is shown (the time under the warning does
+    // not count), never back, whatever the retries do; the load fills it.
+    private void UpdateProgress()
+    {
+        if (ProgressFill is null) return;
+        if (ProgressView is null || ProgressView.ActiveSelf) waitedSeconds += Time.UnscaledDeltaTime;
+        var target = WaitingFillCap * (1f - MathF.Exp(-(float)waitedSeconds / FillSeconds));
+        ProgressFill.FillAmount = Math.Max(ProgressFill.FillAmount, target);
+    }
+
+    protected override void OnDestroy()
+    {
+        RetryButton?.OnClick.RemoveListener(Retry);
+        PlayOfflineButton?.OnClick.RemoveListener(PlayOffline);
+    }
 
     public void Bootstrap()
     {
@@ -93,6 +131,7 @@ public sealed class LoadingController : Component
 
     private void OnWorldTimeError(RequestWorldTimeError _)
     {
+        if (IsLoading) return;
         if (worldTimeRetryCount > 1)
         {
             TransformUtil.ActivateSolo(NetworkWarning);
@@ -105,10 +144,32 @@ public sealed class LoadingController : Component
     /// <summary>The warning's "Retry": three more attempts, with the same pauses between them.</summary>
     public void Retry()
     {
-        if (NetworkWarning is null || !NetworkWarning.ActiveSelf) return;
+        if (IsLoading || NetworkWarning is null || !NetworkWarning.ActiveSelf) return;
         NetworkWarning.SetActive(false);
         if (ProgressView is not null) TransformUtil.ActivateSolo(ProgressView);
         worldTimeRetryCount = 0;
         LoadWorldTime();
+    }
+
+    /// <summary>
+    /// The warning's "Play offline": the world clock starts from this computer's clock, then the record is
+    /// loaded as after a fetch.
+    /// </summary>
+    public void PlayOffline()
+    {
+        if (IsLoading || NetworkWarning is null || !NetworkWarning.ActiveSelf) return;
+        NetworkWarning.SetActive(false);
+        if (ProgressView is not null) TransformUtil.ActivateSolo(ProgressView);
+        GameApp.Instance.Dispatch(new UseComputerClockCmd());
+        Load();
+    }
+
+    private void Load()
+    {
+        // A late answer after the player chose to play offline (or a second answer) must not load again.
+        if (IsLoading) return;
+        IsLoading = true;
+        if (ProgressFill is not null) ProgressFill.FillAmount = 1f;
+        GameApp.Instance.Dispatch(new LoadCmd());
     }
 }

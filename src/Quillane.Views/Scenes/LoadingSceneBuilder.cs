@@ -19,6 +19,11 @@ public static class LoadingSceneBuilder
     public static readonly Rgba Accent = Rgba.FromHex("#2ee6d6");
     public static readonly Rgba Muted = Rgba.FromHex("#c8d3ea");
 
+    public const string WarningText = "No connection to the world time.";
+
+    /// <summary>What each of the warning's buttons does, in one line.</summary>
+    public const string ButtonsText = "Retry asks the network again; Play offline starts now on this computer's clock.";
+
     public static void Register() => ZaroRedUzur.Scenes.Register(SceneName, Build);
 
     public static Node Build()
@@ -66,32 +71,55 @@ public static class LoadingSceneBuilder
         fillImage.FillAmount = 0f;
 
         var warning = status.CreateChild("NetworkWarning").Stretch();
-        var warningText = warning.CreateChild("Text").Place(new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(900, 180));
+        var warningText = warning.CreateChild("Text").Place(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 100));
         var warningLabel = warningText.AddComponent<Label>();
-        warningLabel.Text = "No connection. Quillane needs the world time to count what you earned while away.";
+        warningLabel.Text = WarningText;
         warningLabel.FontSize = 44;
         warningLabel.Color = Rgba.FromHex("#ffb4a8");
-        var retry = warning.CreateChild("RetryButton").Place(new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(420, 140));
-        var retryFace = retry.AddComponent<Image>();
-        retryFace.Color = Accent;
-        retryFace.CornerRadius = 36;
-        var retryLabel = retry.CreateChild("Label").Stretch().AddComponent<Label>();
-        retryLabel.Text = "Retry";
-        retryLabel.FontSize = 56;
-        retryLabel.Bold = true;
-        retryLabel.Color = Background;
-        var retryButton = retry.AddComponent<Button>();
+        var buttonsText = warning.CreateChild("Buttons").Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(940, 100));
+        var buttonsLabel = buttonsText.AddComponent<Label>();
+        buttonsLabel.Text = ButtonsText;
+        buttonsLabel.FontSize = 34;
+        buttonsLabel.Color = Muted;
+        // "Play offline" is the default (filled, and Enter presses it); "Retry" is the outlined one beside it.
+        var retryButton = WarningButton(warning, "RetryButton", "Retry", new Vector2(-235, -300), filled: false);
+        var playOfflineButton = WarningButton(warning, "PlayOfflineButton", "Play offline", new Vector2(235, -300), filled: true);
         warning.SetActive(false);
 
         var controller = canvas.AddComponent<LoadingController>();
         controller.NetworkWarning = warning;
         controller.ProgressView = progress;
         controller.RetryButton = retryButton;
+        controller.PlayOfflineButton = playOfflineButton;
         controller.ProgressFill = fillImage;
+        // Esc asks to leave here too; nothing is loaded yet, so leaving saves nothing.
+        controller.ExitPopup = ExitPopupController.AddTo(safeArea);
 
         // Persistent services: each moves itself to the roots at creation and survives the scene change.
         canvas.CreateChild(NotificationsManager.NodeName).AddComponent<NotificationsManager>();
         canvas.CreateChild(RewardAdsManager.NodeName).AddComponent<RewardAdsManager>();
         return canvas;
+    }
+
+    private static Button WarningButton(Node parent, string name, string text, Vector2 position, bool filled)
+    {
+        var node = parent.CreateChild(name).Place(new Vector2(0.5f, 1f), position, new Vector2(420, 140));
+        var face = node.AddComponent<Image>();
+        face.Color = Accent;
+        face.CornerRadius = 36;
+        if (!filled)
+        {
+            var inner = node.CreateChild("Inner").Stretch();
+            inner.SizeDelta = new Vector2(-10, -10);
+            var innerFace = inner.AddComponent<Image>();
+            innerFace.Color = Background;
+            innerFace.CornerRadius = 31;
+        }
+        var label = node.CreateChild("Label").Stretch().AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = 56;
+        label.Bold = true;
+        label.Color = filled ? Background : Accent;
+        return node.AddComponent<Button>();
     }
 }

@@ -79,6 +79,81 @@ public sealed class BootFlowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Play_offline_on_the_warning_starts_the_clock_from_this_computer_and_loads_once(bool withEnter)
+    {
+        RequestWorldTimeCmd.API_URL = LocalHttpServer.RefusedUrl();
+        var loaded = f.Record<DataLoadedEvent>();
+        var loading = Boot();
+        f.StepUntil(() => loading.NetworkWarning!.ActiveSelf);
+
+        // Not before the warning: Enter on the progress screen does nothing.
+        Assert.Empty(loaded);
+        if (withEnter) f.Host.Key(LoadingController.DefaultButtonKey);
+        else f.Host.Click("PlayOfflineButton");
+        f.StepUntil(() => ZaroRedUzur.Scenes.CurrentScene == LoadSceneCmd.StoryScene);
+        f.Host.Key(LoadingController.DefaultButtonKey);
+        f.Host.Step(3);
+
+        Assert.Single(loaded);
+        Assert.Equal(3, loading.WorldTimeAttempts);
+        Assert.Single(f.LogLines, l => l.Message == "World time unavailable: playing on this computer's clock");
+        Assert.Equal(DateTime.UtcNow, f.App.FindModel<WorldTimeModel>().GetCurrentTime(), TimeSpan.FromSeconds(5));
+    }
+
+    [Fact]
+    public void Esc_on_the_warning_asks_to_quit_and_Enter_leaves_the_question_alone()
+    {
+        RequestWorldTimeCmd.API_URL = LocalHttpServer.RefusedUrl();
+        var loaded = f.Record<DataLoadedEvent>();
+        var loading = Boot();
+        f.StepUntil(() => loading.NetworkWarning!.ActiveSelf);
+
+        f.Host.Key("Escape");
+        f.Host.Step();
+        Assert.True(loading.ExitPopup!.IsOpen);
+        f.Host.Key(LoadingController.DefaultButtonKey);
+        f.Host.Step(2);
+        Assert.Empty(loaded);
+
+        // Esc again closes the question; now Enter plays.
+        f.Host.Key("Escape");
+        f.Host.Step();
+        Assert.False(loading.ExitPopup.IsOpen);
+        f.Host.Key(LoadingController.DefaultButtonKey);
+        f.StepUntil(() => loaded.Count == 1);
+    }
+
+    [Fact]
+    public void The_progress_bar_only_grows_through_failures_and_retries_and_is_full_once_loading()
+    {
+        using var server = new LocalHttpServer(500, "down");
+        RequestWorldTimeCmd.API_URL = server.Url();
+        var loading = Boot();
+        var fills = new List<float>();
+        void Watch(Func<bool> until) => f.StepUntil(() =>
+        {
+            fills.Add(loading.ProgressFill!.FillAmount);
+            return until();
+        });
+
+        Watch(() => loading.NetworkWarning!.ActiveSelf);
+        var beforeRetry = fills[^1];
+        Assert.InRange(beforeRetry, 0.3f, LoadingController.WaitingFillCap);
+        f.Host.Click("RetryButton");
+        Watch(() => loading.NetworkWarning!.ActiveSelf);
+        Assert.True(fills[^1] > beforeRetry);
+        server.Answer(200, ServicesFixture.TimeBody);
+        f.Host.Click("RetryButton");
+        Watch(() => loading.IsLoading);
+
+        Assert.Equal(1f, fills[^1]);
+        for (var i = 1; i < fills.Count; i++)
+            Assert.True(fills[i] >= fills[i - 1], $"the bar went back from {fills[i - 1]} to {fills[i]} at frame {i}");
+    }
+
+    [Theory]
     [InlineData(null, LoadSceneCmd.StoryScene)]
     [InlineData(GameStatus.Story, LoadSceneCmd.StoryScene)]
     [InlineData(GameStatus.Main, LoadSceneCmd.MainScene)]
