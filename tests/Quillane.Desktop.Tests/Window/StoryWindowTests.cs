@@ -143,7 +143,7 @@ public sealed class StoryWindowTests(XDisplay display) : IDisposable
     /// game's content in a headless world: the chip, the three tabs, a page's close button, and the buy button
     /// of the first upgrade card.
     /// </summary>
-    private sealed record MainScreenTargets(Vector2 Chip, Vector2 TaskTab, Vector2 UpgradeTab, Vector2 GeneratorTab,
+    internal sealed record MainScreenTargets(Vector2 Chip, Vector2 TaskTab, Vector2 UpgradeTab, Vector2 GeneratorTab,
         Vector2 PageClose, Vector2 FirstUpgradeBuy)
     {
         public static MainScreenTargets Measure(int width, int height)

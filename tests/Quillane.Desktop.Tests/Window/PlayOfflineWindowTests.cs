@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Quillane.Desktop.Rendering;
+using Quillane.ScriptObjects;
+using Quillane.Structs;
+using Quillane.Views.Scenes;
+
+namespace Quillane.Desktop.Tests.Window;
+
+/// <summary>A machine without the world-time service: the player presses Enter on the warning and plays.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PlayOfflineWindowTests(XDisplay display) : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private readonly string dir = Directory.CreateTempSubdirectory("quillane-offline-").FullName;
+
+    [Fact]
+    public void Enter_on_the_warning_plays_a_new_game_that_keeps_its_taps_and_a_clock_set_back_credits_no_offline_time()
+    {
+        var data = Path.Combine(dir, "data");
+        var url = $"http://127.0.0.1:{ClosedLoopbackPort()}/api/timezone/etc/utc";
+        var chip = StoryWindowTests.MainScreenTargets.Measure(540, 960).Chip;
+        const int Taps = 5;
+
+        using (var host = StartOffline(data, url))
+        {
+            host.WaitForLine(">>>>> Story shows Main_0", Patience);
+            var window = Window();
+            var next = NextButton(540, 960);
+            var done = false;
+            // Two clicks a page at most: the first shows the whole text while it is still typing.
+            for (var click = 0; click < 2 * FirstSetPages() && !done; click++)
+            {
+                Click(window, next.X, next.Y);
+                done = SeenWithin(host, ">>>>> Story set Main_0 done", TimeSpan.FromSeconds(1));
+            }
+            Assert.True(done, "the first story set did not end:\n" + string.Join('\n', host.Lines));
+            host.WaitForLine(">>>>> Guide at GuideTapping", Patience);
+            for (var i = 0; i < Taps; i++) Click(window, (int)chip.X, (int)chip.Y);
+            Thread.Sleep(500);
+            Assert.Equal(0, Signals.Kill(host.Id, Signals.Term));
+            Assert.Equal(0, host.WaitForExit(Patience));
+        }
+
+        var save = Path.Combine(data, "save.json");
+        var record = JsonNode.Parse(File.ReadAllText(save))!;
+        var profile = record["saved_profile"]!;
+        Assert.Equal(Taps, profile["tappedBits"]!.GetValue<double>());
+        Assert.Equal((int)GameStatus.Main, profile["gameStatus"]!.GetValue<int>());
+        var bits = profile["bits"]!.GetValue<double>();
+        var offlineTime = profile["totalOfflineTime"]?.GetValue<double>() ?? 0;
+
+        // The computer's clock is set back by three hours against the save, which earns while away.
+        profile["saveDateTime"] = DateTime.UtcNow.AddHours(3).ToString("O", CultureInfo.InvariantCulture);
+        profile["offlineModifilerLevel"] = 1;
+        profile["offlineProductivity"] = 50.0;
+        File.WriteAllText(save, record.ToJsonString());
+
+        using (var host = StartOffline(data, url))
+        {
+            host.WaitForLine("Notification scheduled", Patience);
+            Thread.Sleep(1000);
+            Assert.Equal(0, Signals.Kill(host.Id, Signals.Term));
+            Assert.Equal(0, host.WaitForExit(Patience));
+        }
+
+        using var after = JsonDocument.Parse(File.ReadAllBytes(save));
+        var again = after.RootElement.GetProperty("saved_profile");
+        Assert.Equal(offlineTime, again.TryGetProperty("totalOfflineTime", out var t) ? t.GetDouble() : 0);
+        Assert.Equal(0, again.TryGetProperty("unclaimedBits", out var u) ? u.GetDouble() : 0);
+        Assert.Equal(bits, again.GetProperty("bits").GetDouble());
+        Assert.Equal(Taps, again.GetProperty("tappedBits").GetDouble());
+    }
+
+    // Up to the warning, then Enter on it, as a player without a network would.
+    private HostProcess StartOffline(string data, string url)
+    {
+        var host = HostProcess.Start(display.Name, "--data-dir", data, "--world-time-url", url);
+        host.WaitForLines("RequestWorldTimeCmd Error", 3, Patience);
+        var window = Window();
+        Thread.Sleep(300);
+        // Key events go to the window under the pointer when no window manager gives focus.
+        Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, "5", "5");
+        Tool.Run(display.Name, "xdotool", Patience, "keydown", "Return", "sleep", "0.1", "keyup", "Return");
+        host.WaitForLine("World time unavailable: playing on this computer's clock", Patience);
+        return host;
+    }
+
+    private string Window() =>
+        Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
+
+    private void Click(string window, int x, int y)
+    {
+        Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture),
+            y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        Thread.Sleep(100);
+    }
+
+    private static int FirstSetPages()
+    {
+        _ = new ZaroRedUzur.HeadlessHost(); // a kit world over the repository's content, to read the book
+        StoryBookLoader.GetStoryBook().TryGetSet(StorySets.Main_0, out var set);
+        return set.pages.Count;
+    }
+
+    private static bool SeenWithin(HostProcess host, string text, TimeSpan wait)
+    {
+        try
+        {
+            host.WaitForLine(text, wait);
+            return true;
+        }
+        catch (Xunit.Sdk.XunitException)
+        {
+            return false;
+        }
+    }
+
+    // The centre of a page's NEXT button in a window of this size, from the scene itself.
+    private static (int X, int Y) NextButton(int width, int height)
+    {
+        var set = StorySceneBuilder.BuildSet(new StorySetInfoSO
+        {
+            storySet = StorySets.Main_0,
+            nextStatus = GameStatus.Main,
+            nextStorySet = StorySets.Main_0_End,
+            isStorylineChoice = false,
+            pages = [new StoryPageInfoSO { kind = StoryPageKind.Page, picture = "story/x", text = "x" }],
+        });
+        var rect = set.GetChild(0).Find(StorySceneBuilder.CloseButtonNode)!.WorldRect;
+        var w = CanvasTransform.Fit(width, height).ToWindow(rect.X, rect.Y, rect.Width, rect.Height);
+        return ((int)(w.X + w.Width / 2), (int)(w.Y + w.Height / 2));
+    }
+
+    private static int ClosedLoopbackPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+}
