@@ -32,11 +32,11 @@ public sealed class StatsQuery : Query<StatsQueryResult>
             TotalOfflineTime: profile.GetTotalOfflineTimeString());
     }
 
-    /// <summary>"x 8 (Rank 3)": the evolution buff's factor and its stack count, or "N/A" without it.</summary>
+    /// <summary>"x 8 (Rank 3)", "x 1.6 (Rank 1)": the evolution buff's factor and its stack count, or "N/A" without it.</summary>
     private string EvolutionBuffText()
     {
         if (!FindModel<BuffModel>().TryGetActive(BuffID.Evolution, out var buff)) return NoEvolutionBuff;
         return string.Format(CultureInfo.InvariantCulture, "x {0} (Rank {1})",
-            Utils.DoubleToString(buff.BuffValue, true, "G3"), buff.count);
+            FactorFormat.ToText(buff.BuffValue), buff.count);
     }
 }

@@ -52,4 +52,21 @@ public class StatsQueryTests
         Assert.Equal(" 1 d 03 h 07 m", stats.CurrentLevelPlaytime);
         Assert.Equal(" 0 d 01 h 30 m", stats.TotalOfflineTime);
     }
+
+    // The shipped evolution buff multiplies by 1.6 a rank: its figure must not round to a whole number.
+    [Theory]
+    [InlineData(1, "x 1.6 (Rank 1)")]
+    [InlineData(2, "x 2.56 (Rank 2)")]
+    [InlineData(5, "x 10.49 (Rank 5)")]
+    [InlineData(40, "x 1.46e08 (Rank 40)")]
+    public void The_evolution_figure_of_the_shipped_buff_keeps_its_decimals(int rank, string evolution)
+    {
+        var shipped = File.ReadAllText(Path.Combine(ZaroRedUzur.ContentLocator.FindRepoContent(), "data", AssetsUtil.BuffInfoList + ".json"));
+        var app = TestGame.Start(new FixtureTables().Table(AssetsUtil.BuffInfoList, shipped));
+        var buffs = app.FindModel<BuffModel>();
+        Assert.True(buffs.TryGetInfo(BuffID.Evolution, out var info));
+        buffs.AddActive(new ActiveBuff(info, rank, 0));
+
+        Assert.Equal(evolution, app.Ask(new StatsQuery()).EvolutionBuff);
+    }
 }
