@@ -1,6 +1,12 @@
+using System.Globalization;
 using Quillane.Architectures;
+using Quillane.Buffs;
 using Quillane.Commands;
+using Quillane.Consts;
 using Quillane.Events;
+using Quillane.Misc;
+using Quillane.Models;
+using Quillane.ScriptObjects;
 using Quillane.Systems;
 using ZaroRedUzur;
 
@@ -9,7 +15,8 @@ namespace Quillane.Views.Controllers;
 /// <summary>
 /// The level-up prompt of the main screen. When no task is under way and every visible task is done it shows
 /// the level-up button and, once per stay in the main screen, opens the level-up popup by itself; the button
-/// reopens it any number of times. Tasks that only wait for a dependency change nothing.
+/// reopens it any number of times. Tasks that only wait for a dependency change nothing. Below its message the
+/// popup says what the level-up gives and takes, from the figures of the moment it opens.
 /// </summary>
 public sealed class CycleMonitor : Component
 {
@@ -54,7 +61,30 @@ public sealed class CycleMonitor : Component
         {
             icon = cyclePopupSprite,
             content = CONTENT,
+            details = LevelUpDetails(),
             buttonText = BUTTON_TEXT,
             onConfirm = () => GameApp.Instance.Dispatch(new CompleteCycleCmd()),
         });
+
+    /// <summary>
+    /// "Production x1.6 → x2.56", then what starts again (with the balance now and after) and what stays. The
+    /// factors are the evolution buff's now (x1 without it) and with the next level's stack count.
+    /// </summary>
+    public static string LevelUpDetails()
+    {
+        var app = GameApp.Instance;
+        var buffs = app.FindModel<BuffModel>();
+        var bits = Utils.DoubleToString(app.FindModel<CurrencyModel>().Bits.Value, true, "G3");
+        var startBits = Utils.DoubleToString(CycleSystem.LEVEL_START_BITS, true, "G3");
+        var resets = string.Format(CultureInfo.InvariantCulture,
+            "Bits ({0} → {1}), generators and upgrades start again.\nPermanent upgrades and rare items stay.", bits, startBits);
+        if (!buffs.TryGetInfo(BuffID.Evolution, out var info)) return resets;
+
+        var nextLevel = app.FindModel<LevelModel>().level + 1;
+        var now = buffs.TryGetActive(BuffID.Evolution, out var active) ? active.BuffValue : 1f;
+        var after = new ActiveBuff(info, nextLevel, 0).BuffValue;
+        var what = info.buffType == BuffType.GeneratorSpeedModifier ? "Speed" : "Production";
+        return string.Format(CultureInfo.InvariantCulture, "{0} x{1} → x{2}\n{3}",
+            what, FactorFormat.ToText(now), FactorFormat.ToText(after), resets);
+    }
 }

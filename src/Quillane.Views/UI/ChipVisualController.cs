@@ -7,8 +7,8 @@ using ZaroRedUzur;
 namespace Quillane.Views.UI;
 
 /// <summary>
-/// The look of the tappable chip: the branch label under it and a bounce with a click sound on every press.
-/// The bits of the tap come from the tap controller on the same object.
+/// The look of the tappable chip: the branch label with the current level ("Main Branch · Level 2") and a
+/// bounce with a click sound on every press. The bits of the tap come from the tap controller on the same object.
 /// </summary>
 public sealed class ChipVisualController : Component
 {
@@ -22,8 +22,14 @@ public sealed class ChipVisualController : Component
 
     protected override void OnStart()
     {
-        if (branchText is not null) branchText.Text = BranchName(GameApp.Instance.FindModel<StoryModel>().currentStoryline);
+        if (branchText is null) return;
+        var app = GameApp.Instance;
+        branchText.Text = BranchLabel(app.FindModel<StoryModel>().currentStoryline, app.FindModel<LevelModel>().level);
     }
+
+    /// <summary>The branch's name and the level beside it. A level-up always leaves this screen, so the label is set at start.</summary>
+    public static string BranchLabel(Storylines storyline, int level) =>
+        BranchName(storyline) + " · Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string BranchName(Storylines storyline) => storyline switch
     {

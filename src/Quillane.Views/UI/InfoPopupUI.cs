@@ -13,6 +13,7 @@ public class InfoPopupUI : PopupUIPanel
 
     public Image? InfoIcon;
     public Label? InfoContent;
+    public Label? InfoDetails;
     public Label? ButtonText;
 
     public Action? onCloseAction;
@@ -35,6 +36,11 @@ public class InfoPopupUI : PopupUIPanel
         {
             if (Data.content is not null) InfoContent.Text = Data.content;
             else InfoContent.Node.SetActive(false);
+        }
+        if (InfoDetails is not null)
+        {
+            if (Data.details is not null) InfoDetails.Text = Data.details;
+            else InfoDetails.Node.SetActive(false);
         }
         if (!string.IsNullOrEmpty(Data.buttonText) && ButtonText is not null) ButtonText.Text = Data.buttonText;
         if (Data.onClose is not null) onCloseAction = Data.onClose;

@@ -9,6 +9,7 @@ public sealed class OpenInfoPopupCmd : Command
 {
     public string? icon;
     public string? content;
+    public string? details;
     public string buttonText = "";
     public Action? onClose;
     public Action? onConfirm;
@@ -17,6 +18,7 @@ public sealed class OpenInfoPopupCmd : Command
     {
         icon = icon,
         content = content,
+        details = details,
         buttonText = buttonText,
         onClose = onClose,
         onConfirm = onConfirm,

@@ -85,4 +85,83 @@ public class CycleMonitorTests
         Assert.True(f.Host.Find(LevelUp).ActiveSelf);
         Assert.Null(Popup());
     }
+
+    private const string Resets = "Bits (68,000 → 30), generators and upgrades start again.\nPermanent upgrades and rare items stay.";
+
+    // The shipped evolution buff: x1.6 a level, compounding.
+    [Theory]
+    [InlineData(0, "Production x1 → x1.6\n" + Resets)]
+    [InlineData(5, "Production x10.49 → x16.78\n" + Resets)]
+    public void The_level_up_popup_says_what_the_next_level_gives_and_takes_from_the_shipped_tables(int level, string details)
+    {
+        var host = new HeadlessHost();
+        ZaroRedUzur.Scenes.Register(LoadSceneCmd.StoryScene, () => new Node(LoadSceneCmd.StoryScene));
+        ZaroRedUzur.Scenes.Register(LoadSceneCmd.MainScene, () => new Node(LoadSceneCmd.MainScene));
+        var app = Quillane.Architectures.GameApp.Create();
+        Quillane.Architectures.GameApp.SetInstance(app);
+        try
+        {
+            app.FindSystem<Quillane.Systems.RecoverSystem>().DoRecover();
+            for (var i = 0; i < level; i++) app.Dispatch(new CompleteCycleCmd());
+            host.Step();
+            var currency = app.FindModel<CurrencyModel>();
+            currency.AddBits(68_000 - currency.Bits.Value);
+
+            Assert.Equal(level, app.FindModel<LevelModel>().level);
+            Assert.Equal(details, Quillane.Views.Controllers.CycleMonitor.LevelUpDetails());
+        }
+        finally
+        {
+            Quillane.Architectures.GameApp.ResetInstance();
+        }
+    }
+
+    [Fact]
+    public void The_popup_shows_its_details_under_the_message_and_makes_room_for_them()
+    {
+        using var f = new MainScreenFixture(tasks: OneTask);
+        f.LoadMain();
+        f.Currency.AddBits(10);
+        f.Host.StepSeconds(0.15);
+        var popup = Popup()!;
+        var window = popup.Node.Find("Window")!;
+        f.Host.Step();
+
+        Assert.True(popup.InfoDetails!.Node.ActiveInHierarchy);
+        // The fixture's evolution buff doubles a level; the bits are those of the moment the popup opened.
+        Assert.Equal("Production x1 → x2\nBits (10 → 30), generators and upgrades start again.\nPermanent upgrades and rare items stay.",
+            popup.InfoDetails.Text);
+        var inside = window.WorldRect;
+        var details = popup.InfoDetails.Node.WorldRect;
+        Assert.True(inside.Contains(details.Min) && inside.Contains(details.Max), "the details stick out of the window");
+        Assert.False(popup.InfoDetails.Node.WorldRect.Overlaps(popup.Node.FindDeep("ConfirmButton")!.WorldRect), "the details overlap the button");
+        Assert.False(popup.InfoDetails.Node.WorldRect.Overlaps(popup.InfoIcon!.Node.WorldRect), "the details overlap the picture");
+    }
+
+    [Fact]
+    public void The_branch_label_shows_the_level_after_a_level_up_and_after_a_load()
+    {
+        using var f = new MainScreenFixture(tasks: OneTask);
+        ZaroRedUzur.Scenes.Register("Story", () => new Node("StoryCanvas").Stretch());
+        f.LoadMain();
+        Assert.Equal("Main Branch · Level 0", Branch(f));
+
+        f.App.Dispatch(new CompleteCycleCmd());
+        f.Host.Step();
+        f.LoadMain();
+        Assert.Equal("Main Branch · Level 1", Branch(f));
+
+        // A stored game of another branch, further on, read back into the models.
+        f.App.FindModel<LevelModel>().level = 4;
+        f.App.FindModel<StoryModel>().currentStoryline = Quillane.Structs.Storylines.Blue;
+        f.App.Dispatch(new SaveCmd());
+        f.App.FindModel<LevelModel>().level = 0;
+        f.App.FindModel<StoryModel>().currentStoryline = Quillane.Structs.Storylines.Main;
+        f.App.Dispatch(new LoadCmd());
+        f.Host.Step();
+        f.LoadMain();
+        Assert.Equal("Blue Branch · Level 4", Branch(f));
+    }
+
+    private static string Branch(MainScreenFixture f) => f.Host.Find("Canvas/SafeArea/Pages/MainPage/BranchLabel").GetComponent<Label>()!.Text;
 }

@@ -104,6 +104,7 @@ public class InfoAndConfirmPopupTests
         Assert.Equal(contentShown, popup.InfoContent!.Node.ActiveSelf);
         if (contentShown) Assert.Equal(content, popup.InfoContent.Text);
         Assert.Equal(shownButtonText, popup.ButtonText!.Text);
+        Assert.False(popup.InfoDetails!.Node.ActiveSelf);
 
         // Without a picture its glow goes too and the window closes up over the message and the button.
         var window = popup.Node.Find("Window")!;

@@ -4,8 +4,8 @@ using ZaroRedUzur;
 namespace Quillane.Views.UI.Panels;
 
 /// <summary>
-/// The information popup's template (also the rare item's): a picture at the top, the message below it and
-/// one gold button, bound to <see cref="InfoPopupUI.Confirm"/>.
+/// The information popup's template (also the rare item's): a picture at the top, the message below it, an
+/// optional smaller text under the message and one gold button, bound to <see cref="InfoPopupUI.Confirm"/>.
 /// </summary>
 public static class InfoPopupUIBuilder
 {
@@ -29,6 +29,12 @@ public static class InfoPopupUIBuilder
         content.Node.Place(UIFactory.Center, new Vector2(0, -70), new Vector2(760, 340));
         panel.InfoContent = content;
 
+        // Below the message, shown only when the record has details; the layout then makes room for it.
+        var details = UIFactory.Label(p.Window, "InfoDetails", "", UIStyle.FontSmall, UIStyle.Text);
+        details.Node.Place(UIFactory.Center, new Vector2(0, -300), new Vector2(780, InfoPopupLayout.DetailsHeight));
+        details.LineSpacing = 0.25f;
+        panel.InfoDetails = details;
+
         var button = UIFactory.Button(p.Window, "ConfirmButton", DefaultButtonText);
         button.Node.AnchoredPosition = new Vector2(0, -370);
         button.OnClick.AddListener(panel.Confirm);
@@ -39,6 +45,7 @@ public static class InfoPopupUIBuilder
         layout.icon = icon.Node;
         layout.glow = glow.Node;
         layout.content = content.Node;
+        layout.details = details.Node;
         layout.button = button.Node;
         return p.Root;
     }
