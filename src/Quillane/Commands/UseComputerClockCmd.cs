@@ -1,4 +1,5 @@
 using Quillane.Architectures;
+using Quillane.Misc;
 using Quillane.Models;
 using ZaroRedUzur;
 
@@ -17,7 +18,7 @@ public sealed class UseComputerClockCmd : Command
     public override void Execute()
     {
         float timer = WorldTimeModel.StartupTimer();
-        FindModel<WorldTimeModel>().UpdateTime(DateTime.UtcNow, -timer);
+        FindModel<WorldTimeModel>().UpdateTime(App.TimeProvider.UtcNow(), -timer);
         Log.Info(LOG_LINE);
     }
 }

@@ -99,7 +99,8 @@ public sealed class BootFlowTests : IDisposable
         Assert.Single(loaded);
         Assert.Equal(3, loading.WorldTimeAttempts);
         Assert.Single(f.LogLines, l => l.Message == "World time unavailable: playing on this computer's clock");
-        Assert.Equal(DateTime.UtcNow, f.App.FindModel<WorldTimeModel>().GetCurrentTime(), TimeSpan.FromSeconds(5));
+        // This computer's clock is the fixture's fake one, which stands at its own date.
+        Assert.Equal(f.Clock.GetUtcNow().UtcDateTime, f.App.FindModel<WorldTimeModel>().GetCurrentTime(), TimeSpan.FromSeconds(5));
     }
 
     [Fact]
