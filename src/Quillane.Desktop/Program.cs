@@ -14,6 +14,11 @@ public static class Program
             return parsed.ExitCode;
         }
 
+        if (parsed.Options.IsSaveCommand)
+        {
+            return SaveCommands.Run(parsed.Options, Console.Out, Console.Error, TimeProvider.System, Environment.GetEnvironmentVariable);
+        }
+
         return DesktopHost.Run(parsed.Options, GameScenes.Register);
     }
 }

@@ -58,6 +58,26 @@ public static class CommandLine
         HelpName = "STEP",
     };
 
+    private static readonly Option<string> ExportSaveOption = new("--export-save")
+    {
+        Description = "Write the save of the data folder to PATH (a file, or a folder for the usual file name) and exit, without a window.",
+        HelpName = "PATH",
+    };
+
+    private static readonly Option<string> ImportSaveOption = new("--import-save")
+    {
+        Description = "Make the save file at PATH the save of the data folder (the current one becomes a restore point) and exit, without a window.",
+        HelpName = "PATH",
+    };
+
+    private static readonly Option<bool> ListRestorePointsOption = new("--list-restore-points")
+    {
+        Description = "List the restore points of the data folder, newest first, and exit, without a window.",
+    };
+
+    /// <summary>Exit code of a command-line run whose arguments are wrong (a bad option, a path that cannot be used).</summary>
+    public const int BadArgument = 2;
+
     private static RootCommand BuildRoot()
     {
         var root = new RootCommand("Quillane: tap the chip, build generators, follow the story.")
@@ -70,6 +90,9 @@ public static class CommandLine
             DevClockOption,
             PlaceholderOption,
             AdFailureOption,
+            ExportSaveOption,
+            ImportSaveOption,
+            ListRestorePointsOption,
         };
         WorldTimeUrlOption.Validators.Add(result =>
         {
@@ -86,6 +109,17 @@ public static class CommandLine
                 result.AddError("--frames must be at least 1.");
             }
         });
+        foreach (var pathOption in new[] { ExportSaveOption, ImportSaveOption })
+        {
+            pathOption.Validators.Add(result =>
+            {
+                if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+                {
+                    result.AddError(pathOption.Name + " needs a PATH.");
+                }
+            });
+        }
+
         root.Validators.Add(result =>
         {
             if (result.GetResult(FramesOption) is { Implicit: false } && result.GetResult(ScreenshotOption) is null)
@@ -96,6 +130,19 @@ public static class CommandLine
             if (result.GetResult(WorldTimeUrlOption) is not null && result.GetValue(DevClockOption))
             {
                 result.AddError("--world-time-url and --dev-clock cannot be used together.");
+            }
+
+            // The save options run without a window and do one thing each.
+            Option[] saveOptions = [ExportSaveOption, ImportSaveOption, ListRestorePointsOption];
+            var given = saveOptions.Where(o => result.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToList();
+            if (given.Count > 1)
+            {
+                result.AddError(string.Join(" and ", given) + " cannot be used together.");
+            }
+
+            if (given.Count == 1 && result.GetResult(ScreenshotOption) is not null)
+            {
+                result.AddError(given[0] + " runs without a window: it cannot take --screenshot.");
             }
         });
         return root;
@@ -114,6 +161,11 @@ public static class CommandLine
             var output = new StringWriter();
             var error = new StringWriter();
             var code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            if (result.Errors.Count > 0)
+            {
+                code = BadArgument;
+            }
+
             return new ParsedCommandLine(null, code, output.ToString(), error.ToString());
         }
 
@@ -130,7 +182,12 @@ public static class CommandLine
             DevClock = result.GetValue(DevClockOption),
             Placeholder = result.GetValue(PlaceholderOption),
             AdFailure = result.GetValue(AdFailureOption),
+            ExportSavePath = FullPathOrNull(result.GetValue(ExportSaveOption)),
+            ImportSavePath = FullPathOrNull(result.GetValue(ImportSaveOption)),
+            ListRestorePoints = result.GetValue(ListRestorePointsOption),
         };
         return new ParsedCommandLine(options, 0, string.Empty, string.Empty);
     }
+
+    private static string? FullPathOrNull(string? path) => string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);
 }

@@ -155,6 +155,7 @@ public static class DesktopHost
 
                 var transform = CanvasTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.Poll(transform);
+                DroppedFiles.Poll();
 
                 var now = clock.Elapsed.TotalSeconds;
                 world.Tick(now - last);

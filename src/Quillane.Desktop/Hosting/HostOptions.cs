@@ -27,6 +27,18 @@ public sealed record HostOptions
     /// <summary>Makes one step of the sponsor break (the desktop's rewarded video) fail, to try the error paths.</summary>
     public Services.SponsorBreakFailure AdFailure { get; init; }
 
+    /// <summary>When set, write the data folder's save to this file (or folder) and exit without a window.</summary>
+    public string? ExportSavePath { get; init; }
+
+    /// <summary>When set, make the save file here the data folder's save and exit without a window.</summary>
+    public string? ImportSavePath { get; init; }
+
+    /// <summary>List the data folder's restore points and exit without a window.</summary>
+    public bool ListRestorePoints { get; init; }
+
+    /// <summary>True when the run is one of the save options, which never open a window.</summary>
+    public bool IsSaveCommand => ExportSavePath is not null || ImportSavePath is not null || ListRestorePoints;
+
     /// <summary>Frames to render before the screenshot is taken.</summary>
     public int Frames { get; init; } = CommandLine.DefaultScreenshotFrames;
 }

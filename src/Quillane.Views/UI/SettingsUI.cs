@@ -21,6 +21,8 @@ public class SettingsUI : SlideUIPanel
     public TogglableButton? SoundEffectsTogglableButton;
     public Label? VersionText;
     public Button? DeleteSaveButton;
+    /// <summary>Opens the saves sheet (restore points, export, import).</summary>
+    public Button? SavesButton;
 
     public override void OnPanelCreated(PanelData? data)
     {
@@ -36,6 +38,7 @@ public class SettingsUI : SlideUIPanel
             SoundEffectsTogglableButton.OnToggleChanged += OnSoundEffectsToggleChanged;
         }
         DeleteSaveButton?.OnClick.AddListener(OnDeleteSaveButtonClicked);
+        SavesButton?.OnClick.AddListener(OnSavesButtonClicked);
         CloseButton?.OnClick.AddListener(Close);
     }
 
@@ -50,6 +53,8 @@ public class SettingsUI : SlideUIPanel
 
     public void OnSoundEffectsToggleChanged(object? sender, OnToggleChangedEventArgs args) =>
         GameApp.Instance.Dispatch(new ToggleSoundCmd(args.isOn));
+
+    public void OnSavesButtonClicked() => PanelService.Open(SavesUI.Name, PanelLevel.Common);
 
     public void OnDeleteSaveButtonClicked() => GameApp.Instance.Dispatch(new ConfirmPopupDeleteSaveCmd());
 }

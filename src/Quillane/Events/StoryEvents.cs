@@ -8,3 +8,9 @@ public readonly record struct GoToNextStorySetEvent;
 
 /// <summary>The story page should close.</summary>
 public readonly record struct CloseStoryPageEvent;
+
+/// <summary>
+/// The player is about to choose <paramref name="storyline"/> on the choice page: published before the choice is
+/// written, so a handler still sees the game as it was before it.
+/// </summary>
+public readonly record struct StorylineChoosingEvent(Quillane.Structs.Storylines storyline);

@@ -13,4 +13,5 @@ public static class PanelNames
     public const string SpeedBuffPopupUI = "SpeedBuffPopupUI";
     public const string SettingsUI = "SettingsUI";
     public const string StatsUI = "StatsUI";
+    public const string SavesUI = "SavesUI";
 }

@@ -1,6 +1,7 @@
 using Quillane.Architectures;
 using Quillane.Commands;
 using Quillane.Consts;
+using Quillane.Events;
 using Quillane.Interfaces;
 using Quillane.Models;
 using Quillane.Structs;
@@ -53,6 +54,7 @@ public sealed class CycleSystem : GameSystem
     /// </summary>
     public void StartNextCycle()
     {
+        App.Publish<LevelUpStartingEvent>();
         CycleModels();
         SetupLevelData();
         App.Dispatch(new RecoverSystemsCmd());

@@ -66,6 +66,11 @@ public static class SettingsUIBuilder
         panel.MusicTogglableButton = Switch("Music", "Music", "ui/music", "ui/music_off");
         panel.SoundEffectsTogglableButton = Switch("Sound", "Sound Effects", "ui/sound", "ui/sound_off");
 
+        var savesRow = Row("Saves", 200);
+        var saves = UIFactory.Button(savesRow, "SavesButton", "SAVES", face: null, size: new Vector2(520, 130));
+        saves.Node.AnchoredPosition = new Vector2(0, -10);
+        panel.SavesButton = saves;
+
         var deleteRow = Row("DeleteSave", 200);
         var delete = UIFactory.Button(deleteRow, "DeleteSaveButton", "DELETE SAVE", size: new Vector2(520, 130));
         delete.Node.GetComponent<Image>()!.Color = UIStyle.Red;

@@ -15,6 +15,7 @@ public static class UIPanels
         PanelService.RegisterTemplate(RareItemInfoPopupUI.Name, InfoPopupUIBuilder.Build<RareItemInfoPopupUI>);
         PanelService.RegisterTemplate(StatsUI.Name, StatsUIBuilder.Build);
         PanelService.RegisterTemplate(SettingsUI.Name, SettingsUIBuilder.Build);
+        PanelService.RegisterTemplate(SavesUI.Name, SavesUIBuilder.Build);
         PanelService.RegisterTemplate(OfflineGainUI.Name, OfflineGainUIBuilder.Build);
         PanelService.RegisterTemplate(SpeedBuffPopupUI.Name, SpeedBuffPopupUIBuilder.Build);
     }

@@ -1,5 +1,6 @@
 using Quillane.Architectures;
 using Quillane.Commands;
+using Quillane.Events;
 using Quillane.Models;
 using Quillane.Structs;
 using ZaroRedUzur;
@@ -31,6 +32,7 @@ public sealed class StorySelectPageView : Component
     public void Select(Storylines storyline)
     {
         var app = GameApp.Instance;
+        app.Publish(new StorylineChoosingEvent(storyline));
         app.FindModel<StoryModel>().currentStoryline = storyline;
         animator?.SetTrigger("Close");
         app.Dispatch(new GoToNextPageCmd());

@@ -1,0 +1,45 @@
+using Quillane.Architectures;
+using Quillane.Desktop.Input;
+using Quillane.Views.UI;
+using Raylib_cs;
+using ZaroRedUzur;
+
+namespace Quillane.Desktop.Services;
+
+/// <summary>
+/// A persistent node that starts the <see cref="SaveKeeper"/> on the game's container when the first frame
+/// runs, hands it to the saves sheet, and passes it the files dropped on the window.
+/// </summary>
+public sealed class SaveKeeperClock : Component
+{
+    public const string NodeName = "SaveKeeper";
+
+    public SaveTransfer? transfer;
+
+    public SaveKeeper? Keeper { get; private set; }
+
+    public static SaveKeeperClock Start(World world, SaveTransfer transfer)
+    {
+        var root = new Node(NodeName) { Persistent = true };
+        var clock = root.AddComponent<SaveKeeperClock>();
+        clock.transfer = transfer;
+        world.AddRoot(root);
+        return clock;
+    }
+
+    protected override void OnStart()
+    {
+        Keeper = new SaveKeeper(GameApp.Instance, transfer!, Raylib.GetClipboardText_, Raylib.SetClipboardText);
+        SavesUI.Keeper = Keeper;
+        DroppedFiles.Received += OnDropped;
+    }
+
+    private void OnDropped(IReadOnlyList<string> paths) => Keeper?.ImportFiles(paths);
+
+    protected override void OnDestroy()
+    {
+        DroppedFiles.Received -= OnDropped;
+        if (ReferenceEquals(SavesUI.Keeper, Keeper)) SavesUI.Keeper = null;
+        Keeper?.Dispose();
+    }
+}
