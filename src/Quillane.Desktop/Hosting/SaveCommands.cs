@@ -46,7 +46,15 @@ public static class SaveCommands
     static int Import(SaveTransfer transfer, string path, TextWriter stdout)
     {
         // Checked in full before anything in the data folder is touched.
-        var save = SaveTransfer.ReadFile(path);
+        CheckedSave save;
+        try
+        {
+            save = SaveTransfer.ReadFile(path);
+        }
+        catch (RefusedSaveException e)
+        {
+            throw new RefusedSaveException($"Refused {path}: {e.Message}", e);
+        }
         var kept = transfer.KeepStoreAsPoint(RestorePointKind.BeforeImport);
         transfer.Install(save);
         var keptText = kept is null ? "there was no save before it" : $"the save it replaced is restore point {kept.Id}";

@@ -20,11 +20,14 @@ public sealed class RestorePointStore(string dataDir, TimeProvider clock)
     public RestorePoint Write(RestorePointKind kind, int level, IReadOnlyDictionary<string, string> entries)
     {
         Directory.CreateDirectory(Folder);
-        var now = clock.GetUtcNow().UtcDateTime;
-        // Two points in one millisecond (an import right after a level-up) get a number after the time.
-        var clash = 0;
-        string name;
-        while (File.Exists(Path.Combine(Folder, name = RestorePoint.FileName(now, clash, kind, level)))) clash++;
+        // Names hold the time to the millisecond.
+        var ticks = clock.GetUtcNow().UtcTicks;
+        var now = new DateTime(ticks - ticks % TimeSpan.TicksPerMillisecond, DateTimeKind.Utc);
+        // Points of one millisecond (an import right after a level-up) get a number after the time, in the
+        // order they were written, so "newest first" holds for them too.
+        var sameTime = List().Where(p => p.TakenAtUtc == now).ToList();
+        var clash = sameTime.Count == 0 ? 0 : sameTime.Max(p => p.Clash) + 1;
+        var name = RestorePoint.FileName(now, clash, kind, level);
         new FileStoreBackend(Folder, Path.GetFileNameWithoutExtension(name)).Save(entries);
         var point = RestorePoint.FromPath(Path.Combine(Folder, name))!;
         Prune();

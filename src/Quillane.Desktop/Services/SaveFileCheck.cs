@@ -79,7 +79,8 @@ public static class SaveFileCheck
         if (!Amount(p.unclaimedBits)) return "unclaimedBits";
         foreach (var g in p.generators ?? [])
         {
-            if (g.count < 0 || float.IsNaN(g.restWorkTime) || g.restWorkTime < 0) return "generators";
+            // A cycle's time left may be anything a running game leaves there, but never NaN.
+            if (g.count < 0 || float.IsNaN(g.restWorkTime)) return "generators";
         }
         foreach (var t in p.tasks ?? [])
         {
@@ -87,7 +88,8 @@ public static class SaveFileCheck
         }
         foreach (var b in p.activeBuffs ?? [])
         {
-            if (b.count < 0 || !float.IsFinite(b.remainingTime) || b.remainingTime < 0) return "activeBuffs";
+            // Time spent away can take a timed buff below zero before the next step drops it.
+            if (b.count < 0 || float.IsNaN(b.remainingTime)) return "activeBuffs";
         }
         foreach (var ui in p.unlockedUI ?? [])
         {
