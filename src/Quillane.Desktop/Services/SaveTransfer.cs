@@ -75,13 +75,7 @@ public sealed class SaveTransfer
         }
         path = Path.GetFullPath(path);
         if (Path.GetDirectoryName(path) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-        var temporary = path + ".tmp";
-        using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            file.Write(SaveFileCodec.ToFile(save.Entries));
-            file.Flush(true);
-        }
-        File.Move(temporary, path, overwrite: true);
+        AtomicFile.WriteAllBytes(path, SaveFileCodec.ToFile(save.Entries));
         return path;
     }
 
@@ -89,18 +83,17 @@ public sealed class SaveTransfer
     /// <exception cref="RefusedSaveException">The file cannot be read or is not a save this game loads.</exception>
     public static CheckedSave ReadFile(string path)
     {
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new RefusedSaveException($"There is no file {path}.");
-            if (info.Length > SaveFileCodec.MaxBytes) throw new RefusedSaveException("It is not a Quillane save: the file is far too large.");
-            bytes = File.ReadAllBytes(path);
+            // The store's own careful read: regular files only (never a pipe or a device), and a size limit.
+            bytes = StoreFile.Read(path, SaveFileCodec.MaxBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (StoreReadException e)
         {
-            throw new RefusedSaveException($"The file {path} cannot be read: {e.Message}", e);
+            throw new RefusedSaveException($"The file cannot be read: {e.Message}.", e);
         }
+        if (bytes is null) throw new RefusedSaveException($"There is no file {path}.");
         return SaveFileCheck.Check(SaveFileCodec.Read(bytes));
     }
 
