@@ -41,7 +41,7 @@ public sealed class TappingMonitor : Component
 
     /// <summary>The rising text of a strong tap (more than 10 bits), empty otherwise.</summary>
     public static string BurstText(double production) =>
-        production > MAX_ICONS ? "+ " + Utils.DoubleToString(production, true, "G3") : "";
+        production > MAX_ICONS ? "+ " + Notation.Show(production, true, "G3") : "";
 
     private void OnTapBits(TapBitsEvent e)
     {

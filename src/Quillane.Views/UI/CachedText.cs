@@ -8,13 +8,17 @@ namespace Quillane.Views.UI;
 public sealed class CachedText<T> where T : IEquatable<T>
 {
     private bool formatted;
+    private int notation;
     private T last = default!;
     private string text = "";
 
     public string Get(T value, Func<T, string> format)
     {
-        if (!formatted || !last.Equals(value))
+        // A change of number notation makes every cached figure stale.
+        var version = Quillane.Misc.Notation.Version;
+        if (!formatted || !last.Equals(value) || notation != version)
         {
+            notation = version;
             text = format(value);
             last = value;
             formatted = true;

@@ -1,4 +1,5 @@
 using Quillane.Architectures;
+using Quillane.Misc;
 using Quillane.Models;
 using ZaroRedUzur;
 
@@ -12,6 +13,7 @@ public class CurrencyUI : Component
 
     private CurrencyModel? currencyModel;
     private ProductivityModel? productivityModel;
+    private int shownNotation;
 
     protected override void OnStart()
     {
@@ -22,9 +24,16 @@ public class CurrencyUI : Component
         productivityModel.Productivity.WatchNow(_ => UpdateView()).CancelOnDestroy(Node);
     }
 
+    // A change of number notation shows at once, also while the balance stands still.
+    protected override void OnUpdate()
+    {
+        if (shownNotation != Notation.Version) UpdateView();
+    }
+
     public void UpdateView()
     {
         if (currencyModel is null || productivityModel is null) return;
+        shownNotation = Notation.Version;
         FigureText.Show(bitsText, currencyModel.Bits.Value, true, "G4");
         FigureText.Show(productivityText, productivityModel.Productivity.Value, false, "G3", " bits/s");
     }

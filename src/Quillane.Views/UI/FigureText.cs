@@ -13,6 +13,12 @@ public static class FigureText
     public static void Show(Label? label, double value, bool isFixed, string bigFormat, string suffix = "")
     {
         if (label is null) return;
+        if (Notation.Current != NumberNotation.Scientific)
+        {
+            var shown = Notation.Show(value, isFixed, bigFormat) + suffix;
+            if (shown != label.Text) label.Text = shown;
+            return;
+        }
         Span<char> buffer = stackalloc char[64];
         if (!Utils.TryFormatDouble(value, isFixed, bigFormat, buffer, out var written) || written + suffix.Length > buffer.Length)
         {

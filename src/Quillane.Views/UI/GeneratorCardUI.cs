@@ -144,14 +144,14 @@ public sealed class GeneratorCardUI : Component
 
         if (g.workTime < MIN_WORK_TIME)
         {
-            if (progressText is not null) progressText.Text = rateLine.Get(g.GetProductivity(), static p => "+" + Utils.DoubleToString(p, false, "G3") + " bits/s");
+            if (progressText is not null) progressText.Text = rateLine.Get(g.GetProductivity(), static p => "+" + Notation.Show(p, false, "G3") + " bits/s");
             progressBar?.EnableAlwaysFullfilled();
         }
         else
         {
             if (progressText is not null)
                 progressText.Text = cycleLine.Get((g.production, RestSeconds(g.restWorkTime)), static c => string.Format(
-                    CultureInfo.InvariantCulture, "+{0} bits in {1:0}s", Utils.DoubleToString(c.Production, false, "G3"), c.Seconds));
+                    CultureInfo.InvariantCulture, "+{0} bits in {1:0}s", Notation.Show(c.Production, false, "G3"), c.Seconds));
             progressBar?.DisableAlwaysFullfilled();
             // A cycle not started yet reads as an empty bar.
             progressBar?.SetRatio(Math.Clamp(g.GetProgressRatio(), 0f, 1f));
@@ -174,17 +174,17 @@ public sealed class GeneratorCardUI : Component
             cost = amount == 1 ? GetBuyCost() : g.GetCostOf(1);
         }
 
-        var price = costLine.Get(cost, static c => Utils.DoubleToString(c, true, "G3"));
+        var price = costLine.Get(cost, static c => Notation.Show(c, true, "G3"));
         if (costText is not null) costText.Text = price;
         if (inactiveCostText is not null) inactiveCostText.Text = price;
         // The output a purchase adds per work cycle keeps its two decimals below one bit, like the card's
         // production line: in whole numbers a first abacus (0.4 bits a cycle) would read "+0".
-        var added = addedLine.Get(g.singleProduction * Math.Max(amount, 1), static p => "+" + Utils.DoubleToString(p, false, "G3"));
+        var added = addedLine.Get(g.singleProduction * Math.Max(amount, 1), static p => "+" + Notation.Show(p, false, "G3"));
         if (calcProductionText is not null) calcProductionText.Text = added;
         if (inactiveCalcProductionText is not null) inactiveCalcProductionText.Text = added;
 
         if (g.Booster is not null && boosterProductivityText is not null)
-            boosterProductivityText.Text = boosterLine.Get(g.BoosterProductivity, static p => "+" + Utils.DoubleToString(p, false, "G3") + " bits/s");
+            boosterProductivityText.Text = boosterLine.Get(g.BoosterProductivity, static p => "+" + Notation.Show(p, false, "G3") + " bits/s");
     }
 
     // Whole seconds left in the cycle, a half rounding up; a cycle that has not started shows its full length.

@@ -29,7 +29,7 @@ public class OfflineGainUI : PopupUIPanel
         var offline = GameApp.Instance.FindModel<OfflineModel>();
         // The duration text begins with its own space (" 2 hours 5 minutes").
         if (InfoText is not null) InfoText.Text = "Welcome Back!\nYou\u2018ve been away for" + offline.offlineDuration + ".\nYou can earn";
-        if (ProductionText is not null) ProductionText.Text = Utils.DoubleToString(offline.offlineProduction, true, "G3");
+        if (ProductionText is not null) ProductionText.Text = Notation.Show(offline.offlineProduction, true, "G3");
         CloseButton?.OnClick.AddListener(Collect);
         CollectButton?.OnClick.AddListener(Collect);
         if (adsButton is not null)

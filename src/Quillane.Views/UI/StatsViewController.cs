@@ -35,10 +35,10 @@ public class StatsViewController : Component
     public void UpdateStats()
     {
         var s = GameApp.Instance.Ask(new StatsQuery());
-        Set(bitsInStorageText, Utils.DoubleToString(s.BitsInStorage, true, "G3"));
-        Set(bitsInLevelText, Utils.DoubleToString(s.BitsInLevel, true, "G3"));
-        Set(bitsPerSecondText, Utils.DoubleToString(s.BitsPerSecond, false, "G3"));
-        Set(bitsPerTapText, Utils.DoubleToString(s.BitsPerTap, true, "G3"));
+        Set(bitsInStorageText, Notation.Show(s.BitsInStorage, true, "G3"));
+        Set(bitsInLevelText, Notation.Show(s.BitsInLevel, true, "G3"));
+        Set(bitsPerSecondText, Notation.Show(s.BitsPerSecond, false, "G3"));
+        Set(bitsPerTapText, Notation.Show(s.BitsPerTap, true, "G3"));
         Set(generatorsOwnedText, s.BitsGeneratorCount.ToString(CultureInfo.InvariantCulture));
         Set(offlineGainsRateText, s.OfflineRate);
         Set(maxOfflineTimeText, s.OfflineMaxValidTime);

@@ -1,3 +1,4 @@
+using Quillane.Misc;
 using Quillane.ScriptObjects;
 using Quillane.Tasks;
 using ZaroRedUzur;
@@ -28,6 +29,7 @@ public sealed class TaskCardUI : Component
 
     public Task? taskRef;
 
+    private int shownNotation = -1;
     private readonly JobTimer refreshStatusTimer = new(REFRESH_STATUS_INTERVAL, false, true);
 
     public void SetTaskRef(Task task) => taskRef = task;
@@ -40,12 +42,15 @@ public sealed class TaskCardUI : Component
 
     protected override void OnUpdate()
     {
+        // The goal in the description follows a change of number notation.
+        if (shownNotation != Notation.Version) UpdateStaticInfo();
         if (refreshStatusTimer.Pass(Time.DeltaTime)) UpdateDynamicStatus();
     }
 
     public void UpdateStaticInfo()
     {
         if (taskRef is null) return;
+        shownNotation = Notation.Version;
         var info = taskRef.Info;
         if (taskIcon is not null)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillane.Architectures;
 using Quillane.Events;
+using Quillane.Misc;
 using Quillane.Systems;
 using ZaroRedUzur;
 using Task = Quillane.Tasks.Task;
@@ -21,6 +22,7 @@ public sealed class TaskTracerUI : Component
     public Task? tracingTask;
 
     private TaskSystem? taskSystem;
+    private int shownNotation = -1;
 
     protected override void OnStart()
     {
@@ -50,9 +52,20 @@ public sealed class TaskTracerUI : Component
         if (ReferenceEquals(task, tracingTask)) return;
         Show();
         if (descriptionText is not null) descriptionText.Text = task.Info.GetDescription();
+        shownNotation = Notation.Version;
         if (taskNameText is not null) taskNameText.Text = "Task: " + task.Info.taskName;
         tracingTask = task;
         UpdateProgress();
+    }
+
+    // The goal in the description follows a change of number notation.
+    protected override void OnUpdate()
+    {
+        if (tracingTask is not null && shownNotation != Notation.Version && descriptionText is not null)
+        {
+            shownNotation = Notation.Version;
+            descriptionText.Text = tracingTask.Info.GetDescription();
+        }
     }
 
     public void UpdateProgress()

@@ -39,6 +39,7 @@ public sealed class UpgradeCardUI : Component
     public FlyIconReceiver? generatorTabButton;
 
     private readonly JobTimer refreshUnlockButtonTimer = new(REFRESH_UNLOCK_BUTTON_INTERVAL, false, true);
+    private int shownNotation = -1;
 
     public void SetUpgradeRef(Upgrade upgrade) => upgradeRef = upgrade;
 
@@ -56,6 +57,7 @@ public sealed class UpgradeCardUI : Component
 
     protected override void OnUpdate()
     {
+        if (shownNotation != Notation.Version) ShowCost();
         if (upgradeRef?.GetStatus() != UpgradeStatus.Satisfied) return;
         if (refreshUnlockButtonTimer.Pass(Time.DeltaTime)) RefreshUnlockButton();
     }
@@ -73,9 +75,7 @@ public sealed class UpgradeCardUI : Component
         }
         if (upgradeNameText is not null) upgradeNameText.Text = info.GetName();
         if (descriptionText is not null) descriptionText.Text = info.GetDescription();
-        var cost = Utils.DoubleToString(upgradeRef.Cost, true, "G3");
-        if (buyCostText is not null) buyCostText.Text = cost;
-        if (disabledBuyCostText is not null) disabledBuyCostText.Text = cost;
+        ShowCost();
         if (flyIcon is not null) flyIcon.Sprite = info.upgradeIcon;
         if (info.unlockByAd && adsButton is not null)
         {
@@ -88,6 +88,16 @@ public sealed class UpgradeCardUI : Component
             adsButton.PreLoadAd();
             adsButton.Interactable();
         }
+    }
+
+    // The price follows the player's number notation, also when it changes while the card is shown.
+    private void ShowCost()
+    {
+        if (upgradeRef is null) return;
+        shownNotation = Notation.Version;
+        var cost = Notation.Show(upgradeRef.Cost, true, "G3");
+        if (buyCostText is not null) buyCostText.Text = cost;
+        if (disabledBuyCostText is not null) disabledBuyCostText.Text = cost;
     }
 
     public void UpdateDynamicStatus()

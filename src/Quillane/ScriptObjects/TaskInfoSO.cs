@@ -43,9 +43,9 @@ public sealed class TaskInfoSO : ICheckedRecord
         switch (taskType)
         {
             case TaskType.GenerateBits:
-                return "Produce " + Utils.DoubleToString(requiredValue, true, "G3") + " Bits";
+                return "Produce " + Notation.Show(requiredValue, true, "G3") + " Bits";
             case TaskType.TapBits:
-                return "Produce " + Utils.DoubleToString(requiredValue, true, "G3") + " Bits By Tapping";
+                return "Produce " + Notation.Show(requiredValue, true, "G3") + " Bits By Tapping";
             case TaskType.UnlockUpgrade:
                 return "Unlock Upgrade: " + (requiredUpgrade?.GetName() ?? "");
             case TaskType.BuyBitGenerators:
