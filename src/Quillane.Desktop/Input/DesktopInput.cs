@@ -27,6 +27,19 @@ public sealed class DesktopInput
         (KeyboardKey.Kp1, "1"),
         (KeyboardKey.Kp2, "2"),
         (KeyboardKey.Kp3, "3"),
+        (KeyboardKey.B, "B"),
+        (KeyboardKey.U, "U"),
+        (KeyboardKey.T, "T"),
+        (KeyboardKey.F1, "F1"),
+        (KeyboardKey.Up, "Up"),
+        (KeyboardKey.Down, "Down"),
+    ];
+
+    // Held down, these repeat at the system's rate: a held arrow keeps a slider moving.
+    private static readonly (KeyboardKey Key, string Name)[] RepeatingKeys =
+    [
+        (KeyboardKey.Left, "Left"),
+        (KeyboardKey.Right, "Right"),
     ];
 
     private readonly PointerInput pointer;
@@ -53,6 +66,26 @@ public sealed class DesktopInput
             {
                 pointer.InjectKey(name);
             }
+        }
+
+        foreach (var (key, name) in RepeatingKeys)
+        {
+            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+            {
+                pointer.InjectKey(name);
+            }
+        }
+
+        // S alone opens the settings; with Ctrl it saves. "?" is Shift and the slash key on most layouts.
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if (Raylib.IsKeyPressed(KeyboardKey.S))
+        {
+            pointer.InjectKey(ctrl ? "Ctrl+S" : "S");
+        }
+        if (shift && Raylib.IsKeyPressed(KeyboardKey.Slash))
+        {
+            pointer.InjectKey("?");
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))

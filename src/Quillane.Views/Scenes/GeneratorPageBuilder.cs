@@ -105,6 +105,12 @@ public static class GeneratorPageBuilder
 
         ui.amountText = UIFactory.Label(card, "Amount", "", UIStyle.FontSmall, UIStyle.Gold, TextAlign.Center, bold: true);
         ui.amountText.Node.Place(new Vector2(1, 1), new Vector2(-40 - 150, -22), new Vector2(300, 40), new Vector2(0.5f, 1));
+
+        // Under a price out of reach: how long until it is not.
+        var wait = card.AddComponent<GeneratorAffordTime>();
+        wait.card = ui;
+        wait.label = UIFactory.Label(card, "AffordTime", "", UIStyle.FontCaption, UIStyle.TextMuted);
+        wait.label.Node.Place(new Vector2(1, 0), new Vector2(-40 - 150, 22), new Vector2(300, 36));
         return ui;
     }
 

@@ -61,7 +61,7 @@ public static class MainSceneBuilder
         var tasksPage = TasksPageBuilder.Build();
         pages.Add(tasksPage);
 
-        TopBar(safeArea, storyline);
+        var topBar = TopBar(safeArea, storyline);
         var tabBar = TabBar(safeArea, out var tasksTab, out var upgradeTab, out var generatorTab,
             out var upgradeBadge, out var generatorBadge);
 
@@ -81,13 +81,14 @@ public static class MainSceneBuilder
         tabs.upgradeBadgeController = upgradeBadge;
         tabs.generatorBadgeController = generatorBadge;
 
-        GuideCovers(safeArea);
+        var covers = GuideCovers(safeArea);
         MainEffects.AddTo(canvas, safeArea, main, tasksTab, upgradeTab, generatorTab, upgradePage);
         // The exit question answers Esc through the keyboard controller, which knows when a page is open.
         var exit = ExitPopupController.AddTo(safeArea);
         exit.Enabled = false;
 
         var monitors = canvas.CreateChild("Monitors");
+        monitors.AddComponent<BuyAmountMemory>();
         monitors.AddComponent<GeneratorMonitor>();
         monitors.AddComponent<TaskMonitor>();
         monitors.AddComponent<BuffMonitor>();
@@ -101,6 +102,14 @@ public static class MainSceneBuilder
         keys.upgradeTab = upgradeTab;
         keys.generatorTab = generatorTab;
         keys.exitPopup = exit;
+        var desktopKeys = monitors.AddComponent<DesktopKeysController>();
+        var pageButtons = topBar.GetComponent<MainPageButtonsController>()!;
+        desktopKeys.settingsButton = pageButtons.settingsButton;
+        desktopKeys.statsButton = pageButtons.statsButton;
+        desktopKeys.buyAll = upgradePage.Find("Window/Header")?.GetComponent<BuyAllButtonController>();
+        desktopKeys.amountButtons = generatorPage.Find("Window/Body/AmountButtons");
+        desktopKeys.exitPopup = exit;
+        desktopKeys.covers = [.. covers.Children];
 
         canvas.AddComponent<MainGameAudio>();
         ApplicationMonitor.AddTo(canvas);
@@ -220,7 +229,7 @@ public static class MainSceneBuilder
         return button;
     }
 
-    private static void GuideCovers(Node safeArea)
+    private static Node GuideCovers(Node safeArea)
     {
         var covers = safeArea.CreateChild("GuideCovers").Stretch();
         // Everything above the tab bar.
@@ -242,6 +251,7 @@ public static class MainSceneBuilder
         page.Pivot = new Vector2(0.5f, 1);
         page.SizeDelta = new Vector2(0, PageFrame.HEADER_HEIGHT + 2 * PageFrame.MARGIN);
         page.AnchoredPosition = new Vector2(0, -TOP_BAR_HEIGHT);
+        return covers;
     }
 
     private static Node Cover(Node parent, string name)

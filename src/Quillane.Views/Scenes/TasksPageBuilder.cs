@@ -45,6 +45,12 @@ public static class TasksPageBuilder
         done.SetActive(false);
         ui.completedTransform = done;
 
+        // Beside the goal of a task that counts bits: how long until it is reached.
+        var wait = card.AddComponent<TaskAffordTime>();
+        wait.card = ui;
+        wait.label = UIFactory.Label(known, "AffordTime", "", UIStyle.FontSmall, UIStyle.Gold, TextAlign.Right);
+        wait.label.Node.Place(new Vector2(1, 1), new Vector2(-40, -90), new Vector2(300, 50), new Vector2(1, 1));
+
         var unknown = card.CreateChild("UnknownContainer").Stretch();
         UIFactory.Icon(unknown, "Icon", "ui/task_unknown", new Vector2(140, 140)).Node.Place(left, new Vector2(30 + 80, 0), new Vector2(140, 140));
         UIFactory.Label(unknown, "Name", "???", UIStyle.FontHeading, UIStyle.TextDisabled, TextAlign.Left, bold: true)

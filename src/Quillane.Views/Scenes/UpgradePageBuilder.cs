@@ -12,6 +12,7 @@ public static class UpgradePageBuilder
 {
     public const float CARD_HEIGHT = 250f;
     public const string AdButtonText = "FREE";
+    public const string BuyAllButtonName = "BuyAllButton";
 
     /// <param name="generatorTabButton">Where the icons of a generator unlock fly to.</param>
     public static Node Build(FlyIconReceiver? generatorTabButton)
@@ -22,6 +23,9 @@ public static class UpgradePageBuilder
         cards.contentContainer = list.Node;
         cards.cardTemplate = Card(list.Node);
         cards.generatorTabButton = generatorTabButton;
+        var buyAll = UIFactory.Button(frame.Header, BuyAllButtonName, "BUY ALL", size: new Vector2(250, 96), fontSize: UIStyle.FontSmall);
+        buyAll.Node.Place(new Vector2(1, 0.5f), new Vector2(-170 - 125, 0), new Vector2(250, 96));
+        frame.Header.AddComponent<BuyAllButtonController>().buyAllButton = buyAll;
         return frame.Page;
     }
 
@@ -81,6 +85,12 @@ public static class UpgradePageBuilder
             .Node.Place(new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(180, 70));
         unlocked.SetActive(false);
         ui.unlockedButton = unlocked;
+
+        // Under a price out of reach: how long until it is not.
+        var wait = card.AddComponent<UpgradeAffordTime>();
+        wait.card = ui;
+        wait.label = UIFactory.Label(card, "AffordTime", "", UIStyle.FontCaption, UIStyle.TextMuted);
+        wait.label.Node.Place(new Vector2(1, 0), new Vector2(-40 - 145, 30), new Vector2(290, 40));
         return ui;
     }
 }

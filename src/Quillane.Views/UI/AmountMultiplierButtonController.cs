@@ -1,5 +1,6 @@
 using Quillane.Architectures;
 using Quillane.Commands;
+using Quillane.Events;
 using Quillane.Generators;
 using Quillane.Models;
 using ZaroRedUzur;
@@ -22,6 +23,10 @@ public sealed class AmountMultiplierButtonController : Component
         if (togglableButton is null) return;
         if (GameApp.Instance.FindModel<GeneratorModel>().amountMultiplier == multiplier) togglableButton.Toggle(true);
         togglableButton.OnToggleChanged += OnToggleChanged;
+        // A choice made elsewhere (the B key) lights the button of the new amount.
+        GameApp.Instance.Subscribe<AmountMultiplierChangedEvent>(_ =>
+            togglableButton.SetToggleWithoutEvent(GameApp.Instance.FindModel<GeneratorModel>().amountMultiplier == multiplier))
+            .CancelOnDestroy(Node);
     }
 
     protected override void OnDestroy()

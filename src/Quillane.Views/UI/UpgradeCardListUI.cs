@@ -1,6 +1,8 @@
 using Quillane.Architectures;
 using Quillane.Events;
 using Quillane.Systems;
+using Quillane.Upgrades;
+using Quillane.Views.Misc;
 using Quillane.Views.Animation.Flyable;
 using ZaroRedUzur;
 
@@ -8,7 +10,8 @@ namespace Quillane.Views.UI;
 
 /// <summary>
 /// The cards of the upgrade page: the upgrades on offer and those bought, rebuilt each time the page is
-/// shown and after every purchase while it is shown. The guide points at the first card's buy button.
+/// shown and after every purchase while it is shown (the bought ones left out when the player hides them).
+/// The guide points at the first card's buy button.
 /// </summary>
 public sealed class UpgradeCardListUI : Component
 {
@@ -22,10 +25,19 @@ public sealed class UpgradeCardListUI : Component
 
     protected override void OnCreate() => cardTemplate?.Node.SetActive(false);
 
+    // Whether the bought upgrades were left out at the last rebuild: the player's switch can change while the
+    // page stays shown under the settings sheet.
+    private bool builtWithoutOwned;
+
     protected override void OnEnable()
     {
         UpdateVisual();
         GameApp.Instance.Subscribe<NewUpgradeUnlockedEvent>(_ => UpdateVisual()).CancelOnDisable(Node);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (builtWithoutOwned != DesktopSettings.HideOwnedUpgrades) UpdateVisual();
     }
 
     public UpgradeCardUI? GetFirstCard() => firstCard;
@@ -33,9 +45,11 @@ public sealed class UpgradeCardListUI : Component
     public void UpdateVisual()
     {
         firstCard = null;
+        builtWithoutOwned = DesktopSettings.HideOwnedUpgrades;
         if (contentContainer is null || cardTemplate is null) return;
-        CardListBuilder.Rebuild(contentContainer, cardTemplate,
-            GameApp.Instance.FindSystem<UpgradeSystem>().GetSortedVisibleUpgrades(),
+        IEnumerable<Upgrade> upgrades = GameApp.Instance.FindSystem<UpgradeSystem>().GetSortedVisibleUpgrades();
+        if (builtWithoutOwned) upgrades = upgrades.Where(u => !u.IsUnlocked);
+        CardListBuilder.Rebuild(contentContainer, cardTemplate, upgrades,
             "UpgradeCard_", u => u.GetID(), (card, u) =>
             {
                 card.SetUpgradeRef(u);

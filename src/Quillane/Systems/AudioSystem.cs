@@ -1,5 +1,6 @@
 using Quillane.Architectures;
 using Quillane.Consts;
+using Quillane.Misc;
 using ZaroRedUzur;
 
 namespace Quillane.Systems;
@@ -31,6 +32,8 @@ public sealed class AudioSystem : GameSystem
         AudioService.SoundOn.SetSilently(soundOn);
         AudioService.MusicVolume.SetSilently(defaultMusicVolume);
         AudioService.SoundVolume.SetSilently(defaultSoundVolume);
+        // The player's own levels scale these; at 100 % (the default) they stay as they are.
+        VolumeLevels.ApplySilently(this);
     }
 
     /// <summary>Stores the switch, then sets it; the audio service starts or stops the music at once.</summary>

@@ -9,7 +9,8 @@ namespace Quillane.Views.UI.Panels;
 /// </summary>
 public static class SettingsUIBuilder
 {
-    public const float RowHeight = 170f;
+    public const float RowHeight = 150f;
+    public const float VolumeRowHeight = 190f;
     static readonly Vector2 SwitchSize = new(300, 124);
 
     public static Node Build()
@@ -33,9 +34,9 @@ public static class SettingsUIBuilder
             return row;
         }
 
-        TogglableButton Switch(string name, string title, string onIcon, string offIcon)
+        TogglableButton Switch(string name, string title, string onIcon, string offIcon, float height = RowHeight)
         {
-            var row = Row(name);
+            var row = Row(name, height);
             UIFactory.Frame(row, "Frame", UIStyle.CardFrame);
             var label = UIFactory.Label(row, "Title", title, UIStyle.FontHeading, UIStyle.Text, TextAlign.Left, bold: true);
             label.Node.SizeDelta = new Vector2(-2 * UIStyle.Padding - SwitchSize.X, 0);
@@ -63,8 +64,16 @@ public static class SettingsUIBuilder
                 .Node.Place(new Vector2(0, 0.5f), new Vector2(SwitchSize.Y * 0.85f, 0), new Vector2(SwitchSize.Y * 1.3f, 80));
         }
 
-        panel.MusicTogglableButton = Switch("Music", "Music", "ui/music", "ui/music_off");
-        panel.SoundEffectsTogglableButton = Switch("Sound", "Sound Effects", "ui/sound", "ui/sound_off");
+        var rows = s.Root.AddComponent<DesktopSettingsRows>();
+        rows.panel = panel;
+        panel.MusicTogglableButton = Switch("Music", "Music", "ui/music", "ui/music_off", VolumeRowHeight);
+        rows.musicVolumeSlider = DesktopSettingsRowsBuilder.Slider(panel.MusicTogglableButton.Node.Parent!, SwitchSize.X);
+        panel.SoundEffectsTogglableButton = Switch("Sound", "Sound Effects", "ui/sound", "ui/sound_off", VolumeRowHeight);
+        rows.soundVolumeSlider = DesktopSettingsRowsBuilder.Slider(panel.SoundEffectsTogglableButton.Node.Parent!, SwitchSize.X);
+        rows.notationButtons = DesktopSettingsRowsBuilder.Notation(Row("Numbers"));
+        rows.hideOwnedUpgradesButton = Switch("HideOwnedUpgrades", "Hide owned upgrades", "ui/check", "ui/check");
+        rows.reduceMotionButton = Switch("ReduceMotion", "Reduce motion", "ui/spark", "ui/spark");
+        rows.keysButton = DesktopSettingsRowsBuilder.KeysButton(Row("Keys", 140));
 
         var savesRow = Row("Saves", 200);
         var saves = UIFactory.Button(savesRow, "SavesButton", "SAVES", face: null, size: new Vector2(520, 130));

@@ -18,5 +18,6 @@ public static class UIPanels
         PanelService.RegisterTemplate(SavesUI.Name, SavesUIBuilder.Build);
         PanelService.RegisterTemplate(OfflineGainUI.Name, OfflineGainUIBuilder.Build);
         PanelService.RegisterTemplate(SpeedBuffPopupUI.Name, SpeedBuffPopupUIBuilder.Build);
+        PanelService.RegisterTemplate(KeysUI.Name, KeysUIBuilder.Build);
     }
 }
