@@ -19,8 +19,9 @@ public static class AffordTime
         var missing = target - have;
         if (!(missing > 0)) return "";
         if (!(perSecond > 0) || double.IsInfinity(missing)) return Never;
-        // Rounded up: "in 0s" would promise a purchase that is not there yet.
-        var seconds = Math.Ceiling(missing / perSecond);
+        // Rounded up: "in 0s" would promise a purchase that is not there yet. A hair over a whole second (a
+        // price grown by a float coefficient) counts as that second.
+        var seconds = Math.Max(1, Math.Ceiling(missing / perSecond - 1e-6));
         if (!(seconds <= MaxSeconds)) return Never;
         var s = (long)seconds;
         var inv = CultureInfo.InvariantCulture;
