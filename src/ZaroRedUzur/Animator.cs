@@ -59,6 +59,7 @@ public class Animator : Component
     protected override void OnUpdate()
     {
         if (playing is null) return;
+        Node.World?.NoteAnimated();
         t += UseScaledTime ? Time.DeltaTime : Time.UnscaledDeltaTime;
         ApplyAt(Math.Min(t, playing.Length));
         if (t >= playing.Length) End();

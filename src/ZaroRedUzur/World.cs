@@ -72,6 +72,11 @@ public sealed class World
     /// <summary>Frames per second the game asks for; the host reads it.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>The last frame in which an animation clip played (animators report it), or -1.</summary>
+    public long LastAnimatedFrame { get; private set; } = -1;
+
+    internal void NoteAnimated() => LastAnimatedFrame = Clock.FrameCount;
+
     /// <summary>The game asks the screen not to dim or sleep; the host reads it.</summary>
     public bool KeepScreenOn { get; set; }
 

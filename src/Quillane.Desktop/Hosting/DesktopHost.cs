@@ -6,6 +6,7 @@ using Quillane.Desktop.Rendering;
 using Quillane.Desktop.Scenes;
 using Raylib_cs;
 using ZaroRedUzur;
+using Quillane.Views.Misc;
 
 namespace Quillane.Desktop.Hosting;
 
@@ -146,7 +147,8 @@ public static class DesktopHost
                 lifecycle.Observe(minimised, Raylib.IsWindowFocused());
 
                 // Nothing is seen while minimised: tick slowly, just enough to notice the window coming back.
-                var wantedFps = minimised ? MinimisedFrameRate : world.TargetFrameRate;
+                // With reduced motion a still screen is drawn less often.
+                var wantedFps = minimised ? MinimisedFrameRate : CalmFrames.FrameRate(world);
                 if (wantedFps != targetFps)
                 {
                     targetFps = wantedFps;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZaroRedUzur;
+using Quillane.Views.Misc;
 
 namespace Quillane.Views.Animation;
 
@@ -22,7 +23,7 @@ public sealed class ScreenAnimator : Component
 
     protected override void OnUpdate()
     {
-        if (rt is null) return;
+        if (rt is null || DesktopSettings.ReduceMotion) return;
         var y = rt.AnchoredPosition.Y + speed * Time.DeltaTime;
         rt.AnchoredPosition = y > 0 ? new Vector2(0, -height / 2) : new Vector2(0, y);
     }

@@ -2,6 +2,7 @@ using Quillane.Architectures;
 using Quillane.Events;
 using Quillane.Models;
 using ZaroRedUzur;
+using Quillane.Views.Misc;
 
 namespace Quillane.Views.Animation;
 
@@ -39,7 +40,7 @@ public sealed class SparksAnimationController : Component
     /// <summary>Fires one spark picked at random; with no sparks in the list nothing happens.</summary>
     public void TriggerRandomSpark()
     {
-        if (totalSparks <= 0) return;
+        if (totalSparks <= 0 || DesktopSettings.ReduceMotion) return;
         var index = GameRandom.Range(0, totalSparks);
         if (index < sparkAnimatorList.Count) sparkAnimatorList[index]?.SetTrigger(SPARK_TRIGGER);
         SparkFired?.Invoke(index);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using ZaroRedUzur;
+using Quillane.Views.Misc;
 
 namespace Quillane.Views.RevaVODoda;
 
@@ -56,9 +57,12 @@ public sealed class Notification : Component
     /// <summary>Open, stay <paramref name="duration"/> seconds, close, wait a second, finish.</summary>
     public IEnumerator RunNotificationSequence(float duration)
     {
-        animator?.SetTrigger(NotificationAnimationSet.OpenTrigger);
+        // With reduced motion the toast appears and goes without sliding.
+        var still = DesktopSettings.ReduceMotion;
+        if (!still) animator?.SetTrigger(NotificationAnimationSet.OpenTrigger);
         yield return new WaitSeconds(duration);
-        animator?.SetTrigger(NotificationAnimationSet.CloseTrigger);
+        if (still) Node.Alpha = 0f;
+        else animator?.SetTrigger(NotificationAnimationSet.CloseTrigger);
         yield return new WaitSeconds(CloseSeconds);
         OnCompleted?.Invoke();
         Node.Destroy();

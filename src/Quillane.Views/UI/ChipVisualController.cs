@@ -3,6 +3,7 @@ using Quillane.Consts;
 using Quillane.Models;
 using Quillane.Structs;
 using ZaroRedUzur;
+using Quillane.Views.Misc;
 
 namespace Quillane.Views.UI;
 
@@ -43,7 +44,7 @@ public sealed class ChipVisualController : Component
     /// <summary>The chip's answer to a press, from the pointer or the keyboard.</summary>
     public void Press()
     {
-        animator?.SetTrigger(CLICKED);
+        if (!DesktopSettings.ReduceMotion) animator?.SetTrigger(CLICKED);
         AudioService.PlaySound(AudioAssets.Sound.Tap);
     }
 }

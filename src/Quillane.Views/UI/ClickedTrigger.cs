@@ -1,4 +1,5 @@
 using ZaroRedUzur;
+using Quillane.Views.Misc;
 
 namespace Quillane.Views.UI;
 
@@ -22,5 +23,8 @@ public class ClickedTrigger : Component
 
     protected override void OnDisable() => button?.OnClick.RemoveListener(Play);
 
-    private void Play() => animator?.SetTrigger(CLICKED);
+    private void Play()
+    {
+        if (!DesktopSettings.ReduceMotion) animator?.SetTrigger(CLICKED);
+    }
 }

@@ -1,4 +1,5 @@
 using ZaroRedUzur;
+using Quillane.Views.Misc;
 
 namespace Quillane.Views.UI;
 
@@ -20,7 +21,14 @@ public class GaugeBarController : Component
 
     protected override void OnUpdate()
     {
-        if (!isFlashing || !flashingTimer.Pass(Time.DeltaTime)) return;
+        if (!isFlashing) return;
+        // With reduced motion a flashing bar stays lit.
+        if (DesktopSettings.ReduceMotion)
+        {
+            if (filledBar is { ActiveSelf: false }) UpdateVisual();
+            return;
+        }
+        if (!flashingTimer.Pass(Time.DeltaTime)) return;
         var litNow = filledBar?.ActiveSelf ?? false;
         filledBar?.SetActive(!litNow);
         emptyBar?.SetActive(litNow);

@@ -1,4 +1,5 @@
 using ZaroRedUzur;
+using Quillane.Views.Misc;
 
 namespace Quillane.Views.UI;
 
@@ -7,5 +8,8 @@ public sealed class PageEntrance : Component
 {
     public const string OPEN = "Open";
 
-    protected override void OnEnable() => Node.GetComponent<Animator>()?.SetTrigger(OPEN);
+    protected override void OnEnable()
+    {
+        if (!DesktopSettings.ReduceMotion) Node.GetComponent<Animator>()?.SetTrigger(OPEN);
+    }
 }

@@ -1,5 +1,6 @@
 using Quillane.Consts;
 using ZaroRedUzur;
+using Quillane.Views.Misc;
 
 namespace Quillane.Views.UI;
 
@@ -27,8 +28,12 @@ public abstract class PopupUIPanel : Panel
         // Opened again while its close clip plays: it stays.
         closing?.Stop();
         closing = null;
-        windowAnimator?.SetTrigger(OPEN);
-        backgroundAnimator?.SetTrigger(OPEN);
+        // With reduced motion the popup is simply there, and on closing simply gone.
+        if (!DesktopSettings.ReduceMotion)
+        {
+            windowAnimator?.SetTrigger(OPEN);
+            backgroundAnimator?.SetTrigger(OPEN);
+        }
         AudioService.PlaySound(AudioAssets.Sound.PopupOpen);
     }
 
@@ -36,9 +41,14 @@ public abstract class PopupUIPanel : Panel
     public virtual void Close()
     {
         if (closing is not null || !IsOpen) return;
+        AudioService.PlaySound(AudioAssets.Sound.PopupClose);
+        if (DesktopSettings.ReduceMotion)
+        {
+            Dismiss();
+            return;
+        }
         windowAnimator?.SetTrigger(CLOSE);
         backgroundAnimator?.SetTrigger(CLOSE);
-        AudioService.PlaySound(AudioAssets.Sound.PopupClose);
         closing = ActionSequencer.Delay(this, ANIMATOION_DELAY, Dismiss);
     }
 

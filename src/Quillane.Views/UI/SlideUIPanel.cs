@@ -1,5 +1,6 @@
 using Quillane.Consts;
 using ZaroRedUzur;
+using Quillane.Views.Misc;
 
 namespace Quillane.Views.UI;
 
@@ -24,7 +25,8 @@ public abstract class SlideUIPanel : Panel
         closing?.Stop();
         closing = null;
         slideAnimator = Node.GetComponent<Animator>();
-        slideAnimator?.SetTrigger(OPEN);
+        // With reduced motion the sheet is simply there, and on closing simply gone.
+        if (!DesktopSettings.ReduceMotion) slideAnimator?.SetTrigger(OPEN);
         AudioService.PlaySound(AudioAssets.Sound.SlideIn);
     }
 
@@ -32,8 +34,13 @@ public abstract class SlideUIPanel : Panel
     public virtual void Close()
     {
         if (closing is not null || !IsOpen) return;
-        slideAnimator?.SetTrigger(CLOSE);
         AudioService.PlaySound(AudioAssets.Sound.SlideOut);
+        if (DesktopSettings.ReduceMotion)
+        {
+            Dismiss();
+            return;
+        }
+        slideAnimator?.SetTrigger(CLOSE);
         closing = ActionSequencer.Delay(this, ANIMATOION_DELAY, Dismiss);
     }
 

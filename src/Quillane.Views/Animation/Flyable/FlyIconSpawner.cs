@@ -1,4 +1,5 @@
 using ZaroRedUzur;
+using Quillane.Views.Misc;
 
 namespace Quillane.Views.Animation.Flyable;
 
@@ -30,6 +31,12 @@ public sealed class FlyIconSpawner : Component
 
     public void DoSpawn()
     {
+        // With reduced motion nothing flies; the balance and the sound tell the player what happened.
+        if (DesktopSettings.ReduceMotion)
+        {
+            if (destroyAfterSpawned) Node.Destroy();
+            return;
+        }
         var parent = canvas ?? World.Current.Find("SafeArea") ?? World.Current.Find("Canvas");
         var baseDegree = GameRandom.Range(-180f, 180f);
 
