@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quillane.Architectures;
 using Quillane.Interfaces;
 using Quillane.Misc;
@@ -10,9 +11,28 @@ namespace Quillane.Models;
 /// The game's own clock for offline gains: an instant fetched from the world-time service plus the real time
 /// that has passed on the start-up timer since. The computer's clock only stands in until the first fetch.
 /// Not reset with the game: the clock is a fact of this run, not of the save.
+/// <para>
+/// Beside the clock it keeps the latest time the game has seen (<see cref="lastSeenDateTime"/>), a high-water
+/// mark: read from the record's save time at load and raised by every later reading, it never moves back. Saves
+/// and the pause write the mark rather than the clock, so a clock set back (a wrong world-time answer, or the
+/// computer's clock standing in) pays nothing when it is set right again: the time between the mark and the
+/// clock is paid once, not twice. The one exception: a mark more than <see cref="MaxClockJump"/> ahead of the
+/// clock at load can only come from a bogus answer, and is dropped to the clock (see the offline system).
+/// </para>
 /// </summary>
 public sealed class WorldTimeModel : Model, ICanSaveLoad
 {
+    /// <summary>
+    /// The largest jump between two readings the game trusts: an absence longer than this is paid nothing, and a
+    /// mark further ahead of the clock than this is dropped at load. Thirty days: far longer than any offline
+    /// cap, so an honest player loses at most one cap's worth after a month away, while a bogus answer pays
+    /// nothing and keeps later absences from being paid for at most one start.
+    /// </summary>
+    public static readonly TimeSpan MaxClockJump = TimeSpan.FromDays(30);
+
+    /// <summary>The latest world time seen (UTC); unset before the first reading of a game.</summary>
+    public DateTime lastSeenDateTime;
+
     /// <summary>The instant the clock counts from (UTC).</summary>
     public DateTime startupDateTime;
 
@@ -23,6 +43,7 @@ public sealed class WorldTimeModel : Model, ICanSaveLoad
     {
         startupDateTime = App.TimeProvider.UtcNow();
         timeOffset = 0;
+        lastSeenDateTime = default;
     }
 
     public DateTime GetCurrentTime()
@@ -38,11 +59,30 @@ public sealed class WorldTimeModel : Model, ICanSaveLoad
         timeOffset = offset;
     }
 
-    public void Save(SaveProfile profile) => profile.saveDateTime = GetCurrentTime();
+    /// <summary>The later of the clock and the latest time seen; the mark is raised to it.</summary>
+    public DateTime GetLatestTime()
+    {
+        var now = GetCurrentTime();
+        if (now > lastSeenDateTime) lastSeenDateTime = now;
+        return lastSeenDateTime;
+    }
 
+    public void Save(SaveProfile profile) => profile.saveDateTime = GetLatestTime();
+
+    /// <summary>
+    /// The clock is never taken from a save; the save time becomes the mark, unless it lies more than
+    /// <see cref="MaxClockJump"/> ahead of the clock, which no honest reading can do.
+    /// </summary>
     public void Load(SaveProfile profile)
     {
-        // The clock is never taken from a save: a stored time is only a reading to subtract from.
+        lastSeenDateTime = profile.saveDateTime;
+        var now = GetCurrentTime();
+        if (lastSeenDateTime - now > MaxClockJump)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture,
+                "World time: the saved time {0:O} is far ahead of the clock {1:O}; it is dropped", lastSeenDateTime, now));
+            lastSeenDateTime = now;
+        }
     }
 
     internal static float StartupTimer() => Time.RealtimeSinceStartup;

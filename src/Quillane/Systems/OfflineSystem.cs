@@ -5,6 +5,7 @@ using Quillane.Events;
 using Quillane.Interfaces;
 using Quillane.Misc;
 using Quillane.Models;
+using ZaroRedUzur;
 
 namespace Quillane.Systems;
 
@@ -64,6 +65,13 @@ public sealed class OfflineSystem : GameSystem, INeedRecover
         currentRate = level > 0 ? (level - 1) * RatePerLevel + DefaultRate : 0f;
     }
 
+    /// <summary>
+    /// Credits the time since <c>offlineDateTime</c>. Two guards keep the clock from being played:
+    /// an absence longer than <see cref="WorldTimeModel.MaxClockJump"/> is a jump no clock makes honestly (a bogus
+    /// world-time answer, a computer clock set years ahead): it credits nothing and leaves the speed charge; and
+    /// the unclaimed offer never grows past what one full capped absence pays at the current figures, so
+    /// starts with the clock moved on a little each time cannot pile up more than one cap between two claims.
+    /// </summary>
     public void UpdateOfflineGains()
     {
         double productivity = offlineModel.offlineProductivity;
@@ -71,6 +79,16 @@ public sealed class OfflineSystem : GameSystem, INeedRecover
 
         TimeSpan elapsed = worldTimeModel.GetCurrentTime() - offlineModel.offlineDateTime;
         double seconds = elapsed.TotalSeconds;
+        if (seconds > WorldTimeModel.MaxClockJump.TotalSeconds)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture,
+                "Offline gains: an absence of {0:F0} hours is longer than the clock is trusted to jump; nothing is credited",
+                elapsed.TotalHours));
+            offlineModel.offlineDuration = string.Empty;
+            offlineModel.offlineValidDuration = string.Empty;
+            offlineModel.offlineProduction = offlineModel.unclaimedBits;
+            return;
+        }
         // A clock that went backwards (a saved time ahead of now) credits nothing: it must neither lower the
         // offline total nor give time back to the speed charge.
         double valid = Math.Max(0, GetValidSeconds(seconds));
@@ -100,7 +118,8 @@ public sealed class OfflineSystem : GameSystem, INeedRecover
         offlineModel.offlineProduction = offlineModel.unclaimedBits;
         if (seconds >= DefaultMinWorkTime * 60.0)
         {
-            offlineModel.unclaimedBits += gain;
+            double oneCap = productivity * currentMaxWorkSeconds * currentRate;
+            offlineModel.unclaimedBits += Math.Min(gain, Math.Max(0, oneCap - offlineModel.unclaimedBits));
             offlineModel.offlineProduction = offlineModel.unclaimedBits;
         }
     }
@@ -131,7 +150,9 @@ public sealed class OfflineSystem : GameSystem, INeedRecover
     {
         double productivity = generatorModel.GetProductivity();
         offlineModel.offlineProductivity = productivity + generatorModel.GetBoosterProductivity(productivity);
-        offlineModel.offlineDateTime = worldTimeModel.GetCurrentTime();
+        // The mark, not the clock: a clock set back during this run must not make the time up to the mark
+        // payable twice (once at the resume, again at the next start).
+        offlineModel.offlineDateTime = worldTimeModel.GetLatestTime();
     }
 
     public void OnAppResume()

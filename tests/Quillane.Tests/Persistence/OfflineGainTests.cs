@@ -124,11 +124,16 @@ public class OfflineGainTests
         Assert.Equal(remaining - 3600f, charge.remainingTime);
     }
 
-    [Fact]
-    public void A_clock_that_went_backwards_credits_nothing_and_gives_no_time_back()
+    [Theory]
+    // a clock that went backwards
+    [InlineData(-5000)]
+    // a jump forward longer than the clock is trusted to make (a bogus world-time answer)
+    [InlineData(31 * 24 * 3600)]
+    [InlineData(2000 * 365.25 * 24 * 3600)]
+    public void An_untrusted_absence_credits_nothing_and_leaves_the_speed_charge(double away)
     {
         var tables = new FixtureTables().Table(AssetsUtil.BuffInfoList, TestGame.Buffs);
-        var app = AwayFor(1, 10, -5000, tables);
+        var app = AwayFor(1, 10, away, tables);
         var buffs = app.FindModel<BuffModel>();
         Assert.True(buffs.TryGetInfo(BuffID.SpeedCharge, out var info));
         buffs.AddActive(new ActiveBuff(info, 1, 600));
@@ -144,7 +149,7 @@ public class OfflineGainTests
     }
 
     [Fact]
-    public void Two_absences_without_a_claim_add_up()
+    public void Absences_without_a_claim_add_up_to_one_full_cap()
     {
         var tables = new FixtureTables();
         tables.Generator(1, productivity: 10, workTime: 1);
@@ -156,18 +161,22 @@ public class OfflineGainTests
         app.Dispatch(new BuyGeneratorCmd { id = 1, amount = 1 });
         Assert.Equal(10, app.FindModel<GeneratorModel>().GetProductivity(), 2);
 
-        for (var away = 1; away <= 2; away++)
+        // 20 minutes pay 10 x 1200 x 0.2 = 2400 each; the offer stops at one capped hour's 7200.
+        var now = Now;
+        foreach (var (awayMinutes, offer) in new[] { (20, 2400.0), (20, 4800.0), (120, 7200.0), (120, 7200.0) })
         {
-            app.SetWorldNow(Now.AddHours(4 * away));
+            now = now.AddHours(4);
+            app.SetWorldNow(now);
             app.Publish<AppPauseEvent>();
             Assert.Equal(10, offline.offlineProductivity, 2);
-            Assert.Equal(Now.AddHours(4 * away), offline.offlineDateTime);
-            app.SetWorldNow(Now.AddHours(4 * away + 2));
+            Assert.Equal(now, offline.offlineDateTime);
+            now = now.AddMinutes(awayMinutes);
+            app.SetWorldNow(now);
             app.Publish<AppResumeEvent>();
-        }
 
-        Assert.Equal(2 * 7200, offline.unclaimedBits, 2);
-        Assert.Equal(2 * 7200, offline.offlineProduction, 2);
+            Assert.Equal(offer, offline.unclaimedBits, 2);
+            Assert.Equal(offer, offline.offlineProduction, 2);
+        }
     }
 
     [Fact]
