@@ -5,6 +5,7 @@ using Quillane.Consts;
 using Quillane.Events;
 using Quillane.Interfaces;
 using Quillane.Models;
+using Quillane.ScriptObjects;
 using Quillane.Structs;
 using ZaroRedUzur;
 
@@ -88,6 +89,7 @@ public sealed class SaveDataSystem : GameSystem
         MigrateVersion(version);
         var profile = ReadProfile().MergeWithDefault(App.TimeProvider);
         profile = MigrateProfileVersion(profile, version);
+        RepairDamagedValues(profile);
         LoadFromProfile(profile);
         Dispatch(new RecoverSystemsCmd());
         Publish<DataLoadedEvent>();
@@ -140,6 +142,37 @@ public sealed class SaveDataSystem : GameSystem
             profile.offlineModifilerLevel = 1;
         }
         return profile;
+    }
+
+    /// <summary>
+    /// A record that reads but holds values no game can produce is damaged all the same: the store is kept
+    /// aside as it was (the next save writes the repaired record over it), each repaired field is logged, and
+    /// the record loads with those fields at their defaults (<see cref="SaveProfileCheck"/>).
+    /// </summary>
+    private void RepairDamagedValues(SaveProfile profile)
+    {
+        var faults = SaveProfileCheck.Repair(profile, HighestOfflineLevel());
+        if (faults.Count == 0) return;
+        foreach (var fault in faults) Log.Error("Load Profile Error: " + fault);
+        try
+        {
+            if (SaveStore.KeepAside() is { } aside) Log.Error("Load Profile Error: the damaged store is kept as " + aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Load Profile Error: the damaged store could not be kept aside: " + e.Message);
+        }
+    }
+
+    /// <summary>The highest offline modifier level the upgrade table gives (at least 1, which old stores get by migration).</summary>
+    private int HighestOfflineLevel()
+    {
+        int highest = 1;
+        foreach (var upgrade in FindModel<UpgradeModel>().Upgrades)
+        {
+            if (upgrade.Info.upgradeType == UpgradeType.OfflineModifier) highest = Math.Max(highest, upgrade.Info.upgradeLevel);
+        }
+        return highest;
     }
 
     private static string ReadVersion()

@@ -203,7 +203,10 @@ public class SaveLoadTests
     [Fact]
     public void Save_then_load_gives_back_every_field()
     {
-        var app = TestGame.Start();
+        // An offline upgrade of level 2 in the table, not unlocked: the stored level 2 is one the game can reach.
+        var tables = new FixtureTables();
+        tables.Upgrade(462, UpgradeType.OfflineModifier, configure: u => u.upgradeLevel = 2);
+        var app = TestGame.Start(tables);
         var now = new DateTime(2026, 12, 22, 10, 30, 15, 123, DateTimeKind.Utc).AddTicks(4567);
         app.SetWorldNow(now);
         var saved = Played(StorySets.Blue_4, 3);
