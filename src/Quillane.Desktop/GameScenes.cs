@@ -26,9 +26,9 @@ public static class GameScenes
         // The game's one wall clock: the container reads the computer's clock through it, and so do the reminders.
         var clock = TimeProvider.System;
         GameApp.DefaultTimeProvider = clock;
-        RegisterWorldTime(world, options);
+        RegisterWorldTime(world, options, clock);
         RewardAdsManager.Service = new SponsorBreakService { Failure = options.AdFailure };
-        var reminders = new DesktopNotificationService(options.DataDir, clock.LocalNow, world.Log.Info,
+        var reminders = new DesktopNotificationService(options.DataDir, clock, world.Log.Info,
             new DesktopNotifier(Environment.GetEnvironmentVariable, world.Log.Info));
         NotificationsManager.PlatformService = reminders;
         ReminderClock.Start(world, reminders);
@@ -39,11 +39,11 @@ public static class GameScenes
         MainSceneBuilder.Register();
     }
 
-    private static void RegisterWorldTime(World world, HostOptions options)
+    private static void RegisterWorldTime(World world, HostOptions options, TimeProvider clock)
     {
         if (options.DevClock)
         {
-            devClock ??= new DevClock();
+            devClock ??= new DevClock(clock);
             RequestWorldTimeCmd.API_URL = devClock.Url;
             world.Log.Info($">>>>> Development clock answering on {devClock.Url}");
         }

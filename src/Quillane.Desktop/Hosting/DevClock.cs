@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Quillane.Commands;
+using Quillane.Misc;
 
 namespace Quillane.Desktop.Hosting;
 
@@ -19,11 +20,12 @@ public sealed class DevClock : IDisposable
 
     private readonly TcpListener listener;
     private readonly CancellationTokenSource stop = new();
-    private readonly Func<DateTime> utcNow;
+    private readonly TimeProvider clock;
 
-    public DevClock(Func<DateTime>? utcNow = null, int port = 0)
+    /// <summary>Answers from <paramref name="clock"/> (the computer's clock unless given).</summary>
+    public DevClock(TimeProvider? clock = null, int port = 0)
     {
-        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
+        this.clock = clock ?? TimeProvider.System;
         listener = new TcpListener(IPAddress.Loopback, port);
         listener.Start();
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
@@ -75,7 +77,7 @@ public sealed class DevClock : IDisposable
                 var requestLine = head.Split("\r\n", 2)[0];
                 var parts = requestLine.Split(' ');
                 var ok = parts.Length == 3 && parts[0] == "GET" && PathOf(parts[1]) == RequestWorldTimeCmd.API_PATH;
-                var body = ok ? Body(utcNow()) : "{\"error\":\"unknown location\"}";
+                var body = ok ? Body(clock.UtcNow()) : "{\"error\":\"unknown location\"}";
                 var payload = Encoding.UTF8.GetBytes(body);
                 var header = $"HTTP/1.1 {(ok ? "200 OK" : "404 Not Found")}\r\nContent-Type: application/json; charset=utf-8\r\n" +
                              $"Content-Length: {payload.Length}\r\nConnection: close\r\n\r\n";

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quillane.Misc;
 using Quillane.Views.Notification.Desktop;
 using ZaroRedUzur;
 
@@ -18,21 +19,21 @@ public sealed class DesktopNotificationService : IDesktopNotificationService
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, RespectNullableAnnotations = true };
 
     private readonly string path;
-    private readonly Func<DateTime> now;
+    private readonly TimeProvider clock;
     private readonly Action<string> log;
     private readonly DesktopNotifier notifier;
     private readonly NotificationStoreFile store;
     private readonly List<DesktopDeliveredNotification> displayed = new();
     private bool keepUnwritten;
 
-    public DesktopNotificationService(string dataDir, Func<DateTime> now, Action<string> log, DesktopNotifier notifier)
+    public DesktopNotificationService(string dataDir, TimeProvider clock, Action<string> log, DesktopNotifier notifier)
     {
         path = Path.Combine(dataDir, FileName);
-        this.now = now;
+        this.clock = clock;
         this.log = log;
         this.notifier = notifier;
         store = Read();
-        var stale = store.scheduled.RemoveAll(r => r.record.FireTime <= now());
+        var stale = store.scheduled.RemoveAll(r => r.record.FireTime <= clock.LocalNow());
         if (stale > 0)
         {
             log($"[Notifications] {stale} reminder(s) fell due while the game was closed; dropped");
@@ -96,7 +97,7 @@ public sealed class DesktopNotificationService : IDesktopNotificationService
     /// <summary>Shows every reminder whose time has come (called about once a second on the main loop).</summary>
     public void DeliverDue()
     {
-        var time = now();
+        var time = clock.LocalNow();
         var due = store.scheduled.Where(r => r.record.FireTime <= time).OrderBy(r => r.record.FireTime).ToList();
         if (due.Count == 0) return;
         store.scheduled.RemoveAll(r => r.record.FireTime <= time);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Extensions.Time.Testing;
 using Quillane.Desktop.Services;
 using Quillane.Views.Notification.Desktop;
 
@@ -8,13 +9,16 @@ public sealed class DesktopNotificationServiceTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-reminders-").FullName;
     private readonly List<string> log = new();
-    private DateTime now = new(2026, 12, 22, 23, 30, 0);
+    private readonly FakeTimeProvider clock = new(new DateTimeOffset(2026, 12, 22, 23, 30, 0, TimeSpan.Zero));
+
+    /// <summary>The fake clock's local time (UTC is its local zone).</summary>
+    private DateTime now => clock.GetLocalNow().DateTime;
     private string? path;
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     private DesktopNotificationService Service() =>
-        new(dir, () => now, log.Add, new DesktopNotifier(name => name == "PATH" ? path : null, log.Add));
+        new(dir, clock, log.Add, new DesktopNotifier(name => name == "PATH" ? path : null, log.Add));
 
     private static DesktopNotificationRecord Reminder(DateTime at, string title = "Quillane") =>
         new() { Title = title, Text = "Bits piled up", FireTime = at };
@@ -43,7 +47,7 @@ public sealed class DesktopNotificationServiceTests : IDisposable
         Assert.Equal(new long[] { 100, 200 }, Assert.Single(again.Channels).VibrationPattern);
         Assert.Equal(now.AddHours(12.5), again.Scheduled.Single(r => r.id == id).record.FireTime);
 
-        now = now.AddMinutes(30);
+        clock.Advance(TimeSpan.FromMinutes(30));
         var later = Service();
         Assert.Equal(id, Assert.Single(later.Scheduled).id);
         Assert.Contains(log, l => l.Contains("fell due while the game was closed", StringComparison.Ordinal));
@@ -76,7 +80,7 @@ public sealed class DesktopNotificationServiceTests : IDisposable
 
         service.DeliverDue();
         Assert.Empty(seen);
-        now = now.AddMinutes(5);
+        clock.Advance(TimeSpan.FromMinutes(5));
         service.DeliverDue();
 
         var delivered = Assert.Single(seen);
@@ -94,7 +98,7 @@ public sealed class DesktopNotificationServiceTests : IDisposable
         path = dir;
         var service = Service();
         service.Send(Reminder(now.AddSeconds(1)), "c");
-        now = now.AddSeconds(1);
+        clock.Advance(TimeSpan.FromSeconds(1));
         service.DeliverDue();
         Assert.Contains(log, l => l.StartsWith("[Notifications] Reminder due (no notification daemon): Quillane", StringComparison.Ordinal));
         Assert.Single(service.Displayed);
