@@ -23,6 +23,8 @@ public static class GameScenes
     {
         if (options.Placeholder) return;
 
+        GameContent.Check();
+
         // The game's one wall clock: the container reads the computer's clock through it, and so do the reminders.
         var clock = TimeProvider.System;
         GameApp.DefaultTimeProvider = clock;

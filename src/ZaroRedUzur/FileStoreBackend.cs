@@ -201,7 +201,7 @@ public sealed class FileStoreBackend : IStoreBackend
         var (kind, size) = NativeFile.Probe(source);
         if (kind == NativeFile.Kind.Regular && size <= StoreFile.MaxBytes) File.Copy(source, target);
         else if (kind == NativeFile.Kind.Directory) Directory.Move(source, target);
-        else File.Move(source, target);
+        else StoreFile.MoveByRename(source, target);
         return target;
     }
 

@@ -69,9 +69,16 @@ public static class StoreFile
     {
         var aside = AsidePath(path);
         if (Directory.Exists(path) && !IsLink(path)) Directory.Move(path, aside);
-        else File.Move(path, aside);
+        else MoveByRename(path, aside);
         return aside;
     }
+
+    /// <summary>
+    /// A rename and nothing else. A move that may not replace its target links first and, when the link is
+    /// refused, copies: a copy of a FIFO waits for ever and one of /dev/zero never ends. The target is a free
+    /// name from <see cref="AsidePath"/>, so a move that may replace goes straight to the rename.
+    /// </summary>
+    internal static void MoveByRename(string path, string target) => File.Move(path, target, overwrite: true);
 
     /// <summary>A free name "&lt;path&gt;.corrupt-&lt;UTC time&gt;", with "-2", "-3"... when several are kept in one moment.</summary>
     public static string AsidePath(string path)

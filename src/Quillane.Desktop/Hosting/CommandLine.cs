@@ -101,6 +101,28 @@ public static class CommandLine
                 result.AddError("--world-time-url: " + reason + ".");
             }
         });
+        // An empty value would quietly fall back to the default folder: the player's own choice must not be
+        // dropped without a word.
+        foreach (var pathOption in new[] { DataDirOption, ContentDirOption, ScreenshotOption })
+        {
+            pathOption.Validators.Add(result =>
+            {
+                if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+                {
+                    result.AddError($"{pathOption.Name} needs a path; an empty or blank value is refused.");
+                }
+            });
+        }
+
+        AdFailureOption.Validators.Add(result =>
+        {
+            // The parser also takes any number as an enumeration value; only the names mean something.
+            if (result.Tokens.Count == 1 && !Enum.GetNames<Services.SponsorBreakFailure>()
+                    .Contains(result.Tokens[0].Value, StringComparer.OrdinalIgnoreCase))
+            {
+                result.AddError($"--ad-failure takes one of {string.Join(", ", Enum.GetNames<Services.SponsorBreakFailure>())}.");
+            }
+        });
         FramesOption.Validators.Add(result =>
         {
             // Words that are not numbers are reported by the parser itself.

@@ -1,3 +1,6 @@
+using SkiaSharp;
+using ZaroRedUzur;
+
 namespace Quillane.Desktop.Hosting;
 
 /// <summary>The pieces of the content folder the host itself needs before any scene is built.</summary>
@@ -22,7 +25,14 @@ public sealed class ContentFolder
 
     public string Art { get; }
 
-    /// <summary>Check the folder and the fonts exist; the first one missing stops start-up, named in the message.</summary>
+    /// <summary>A font file larger than this is not one of the game's.</summary>
+    public const long MaxFontBytes = 32 * 1024 * 1024;
+
+    /// <summary>
+    /// Check the folder exists and both fonts can be read as fonts; the first that cannot stops start-up, named in
+    /// the message. Checked before Raylib sees them: it crashes on an empty file and quietly puts its own
+    /// bitmap font in place of one it cannot parse.
+    /// </summary>
     public static ContentFolder Open(string root)
     {
         if (!Directory.Exists(root))
@@ -33,12 +43,39 @@ public sealed class ContentFolder
         var folder = new ContentFolder(root);
         foreach (var font in new[] { folder.RegularFont, folder.BoldFont })
         {
-            if (!File.Exists(font))
-            {
-                throw new StartupException($"Font not found: {font}");
-            }
+            CheckFont(font);
         }
 
         return folder;
+    }
+
+    private static void CheckFont(string path)
+    {
+        byte[]? bytes;
+        try
+        {
+            bytes = StoreFile.Read(path, MaxFontBytes);
+        }
+        catch (StoreReadException e)
+        {
+            throw new StartupException($"Font cannot be read: {e.Message}");
+        }
+
+        if (bytes is null)
+        {
+            throw new StartupException($"Font not found: {path}");
+        }
+
+        if (bytes.Length == 0)
+        {
+            throw new StartupException($"Font cannot be read: {path} is empty");
+        }
+
+        using var data = SKData.CreateCopy(bytes);
+        using var typeface = SKTypeface.FromData(data);
+        if (typeface is null || typeface.GlyphCount == 0)
+        {
+            throw new StartupException($"Font cannot be read: {path} is not a font file");
+        }
     }
 }

@@ -48,6 +48,33 @@ public static class DesktopHost
             return StartupFailed;
         }
 
+        // One game per data folder, taken before anything in the folder is touched (the log included): a
+        // second start says so and leaves every file as it was.
+        DataFolderLock? folderLock;
+        var unlocked = false;
+        try
+        {
+            folderLock = DataFolderLock.TryTake(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that refuses a new file refuses the saves as well, and the game says so on screen; it
+            // is no reason to refuse the player the game.
+            stderr.WriteLine($"The data folder's lock cannot be taken ({e.Message}); playing on without it");
+            folderLock = null;
+            unlocked = true;
+        }
+
+        if (folderLock is null && !unlocked)
+        {
+            var message = DataFolderLock.AlreadyRunningMessage(options.DataDir);
+            stderr.WriteLine(message);
+            using var stderrOnly = new HostLog(null, stderr);
+            MessageWindow.Show(message, content, options, stderrOnly);
+            return StartupFailed;
+        }
+
+        using var heldLock = folderLock;
         using var log = new HostLog(options.DataDir, stderr);
         var world = World.Current;
         world.AppVersion = AppVersion();
@@ -57,6 +84,18 @@ public static class DesktopHost
         world.Resources.Root = content.Root;
         world.SaveStore.Backend = new FileStoreBackend(options.DataDir, "save");
         world.PrefsStore.Backend = new FileStoreBackend(options.DataDir, "prefs");
+
+        // The game's own content is checked here too, before a window opens: a damaged table or story book
+        // ends the start with its file named, not the story scene later.
+        try
+        {
+            registerScenes?.Invoke(world, options);
+        }
+        catch (StartupException e)
+        {
+            log.Write(e.Message);
+            return StartupFailed;
+        }
 
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -106,21 +145,17 @@ public static class DesktopHost
             },
             world.SetFocus);
 
-        // Ctrl+C in a terminal and a session manager's SIGTERM close the game like the window's close
-        // button: on the main thread, after the quit hooks have saved.
+        // Ctrl+C in a terminal, a session manager's SIGTERM, the terminal closing (SIGHUP) and Ctrl+\ (SIGQUIT)
+        // close the game like the window's close button: on the main thread, after the quit hooks have saved.
         var stopRequested = 0;
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
-        {
-            c.Cancel = true;
-            Interlocked.Exchange(ref stopRequested, 1);
-        });
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c =>
-        {
-            c.Cancel = true;
-            Interlocked.Exchange(ref stopRequested, 1);
-        });
+        var signals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT }
+            .Select(signal => PosixSignalRegistration.Create(signal, c =>
+            {
+                c.Cancel = true;
+                Interlocked.Exchange(ref stopRequested, 1);
+            }))
+            .ToList();
 
-        registerScenes?.Invoke(world, options);
         if (!world.Scenes.IsRegistered(FirstScene))
         {
             world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
@@ -200,6 +235,7 @@ public static class DesktopHost
         }
         finally
         {
+            signals.ForEach(registration => registration.Dispose());
             renderer.Dispose();
             fonts.Dispose();
             audio.Dispose();
@@ -220,7 +256,7 @@ public static class DesktopHost
         return plus > 0 ? version[..plus] : version;
     }
 
-    private static int WriteScreenshot(string path, HostLog log)
+    internal static int WriteScreenshot(string path, HostLog log)
     {
         try
         {

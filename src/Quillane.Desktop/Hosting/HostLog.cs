@@ -6,16 +6,21 @@ namespace Quillane.Desktop.Hosting;
 /// The host's log: every line goes to stderr and is appended to <c>quillane.log</c> in the data folder. A log
 /// that grew past <see cref="MaxBytes"/> is moved to <c>quillane.log.old</c> at start-up (replacing the older
 /// one), so the folder never fills up. Writing never throws: a log that cannot be written is not a reason to
-/// stop the game.
+/// stop the game. A file that could not be opened or written is opened again on a later line (at most once
+/// every <see cref="ReopenSeconds"/>), so one full moment of the disk does not silence the rest of the run.
 /// </summary>
 public sealed class HostLog : IDisposable
 {
     public const string FileName = "quillane.log";
     public const long MaxBytes = 4 * 1024 * 1024;
+    public const double ReopenSeconds = 1.0;
 
     private readonly object gate = new();
     private readonly TextWriter stderr;
+    private readonly string? path;
     private StreamWriter? file;
+    private long lastAttempt;
+    private int lost;
 
     public HostLog(string? dataDir, TextWriter? stderr = null)
     {
@@ -25,29 +30,46 @@ public sealed class HostLog : IDisposable
             return;
         }
 
+        path = Path.Combine(dataDir, FileName);
         try
         {
-            var path = Path.Combine(dataDir, FileName);
             var info = new FileInfo(path);
             if (info.Exists && info.Length > MaxBytes)
             {
                 File.Move(path, path + ".old", overwrite: true);
             }
-
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
-            {
-                AutoFlush = true,
-            };
-            FilePath = path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            this.stderr.WriteLine($"Log file unavailable, logging to stderr only: {e.Message}");
+        }
+
+        if (!Open(out var error))
+        {
+            this.stderr.WriteLine($"Log file unavailable, logging to stderr only until it can be opened: {error}");
         }
     }
 
-    /// <summary>Where the log file is, or null when only stderr is written.</summary>
-    public string? FilePath { get; }
+    /// <summary>Where the log file is (also while it cannot be opened), or null when only stderr is written.</summary>
+    public string? FilePath => path;
+
+    private bool Open(out string? error)
+    {
+        error = null;
+        lastAttempt = Environment.TickCount64;
+        try
+        {
+            file = new StreamWriter(new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+            {
+                AutoFlush = true,
+            };
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
 
     public void Write(string line)
     {
@@ -61,28 +83,54 @@ public sealed class HostLog : IDisposable
             {
             }
 
-            if (file is null)
+            if (path is null)
             {
+                return;
+            }
+
+            if (file is null && (Environment.TickCount64 - lastAttempt < ReopenSeconds * 1000 || !Open(out _)))
+            {
+                lost++;
                 return;
             }
 
             try
             {
-                file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+                if (lost > 0)
+                {
+                    file!.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} The log could not be written for a while; {lost} line(s) are only on stderr");
+                    lost = 0;
+                }
+
+                file!.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {
-                file = null;
+                Close();
+                lost++;
             }
         }
+    }
+
+    private void Close()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The buffered part of the line that failed cannot be written either.
+        }
+
+        file = null;
     }
 
     public void Dispose()
     {
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
+            Close();
         }
     }
 }

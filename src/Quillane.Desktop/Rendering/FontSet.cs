@@ -48,7 +48,8 @@ public sealed class FontSet : IDisposable
         }
 
         var font = Raylib.LoadFontEx(paths[face], AtlasSizes[index], Codepoints, Codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        // Raylib answers a file it cannot parse with its own bitmap font: that is a failure too, never a stand-in.
+        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             throw new InvalidDataException($"Font cannot be read: {paths[face]}");
         }

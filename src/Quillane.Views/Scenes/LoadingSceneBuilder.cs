@@ -86,6 +86,8 @@ public static class LoadingSceneBuilder
         var playOfflineButton = WarningButton(warning, "PlayOfflineButton", "Play offline", new Vector2(235, -300), filled: true);
         warning.SetActive(false);
 
+        UI.SaveProblemNotice.AddTo(safeArea, 60);
+
         var controller = canvas.AddComponent<LoadingController>();
         controller.NetworkWarning = warning;
         controller.ProgressView = progress;

@@ -83,6 +83,7 @@ public static class MainSceneBuilder
 
         var covers = GuideCovers(safeArea);
         MainEffects.AddTo(canvas, safeArea, main, tasksTab, upgradeTab, generatorTab, upgradePage);
+        SaveProblemNotice.AddTo(safeArea, TOP_BAR_HEIGHT + 20);
         // The exit question answers Esc through the keyboard controller, which knows when a page is open.
         var exit = ExitPopupController.AddTo(safeArea);
         exit.Enabled = false;

@@ -63,6 +63,7 @@ public static class StorySceneBuilder
         keyboard.closeButtonName = CloseButtonNode;
 
         safe.CreateChild("StoryAudio").AddComponent<StoryAudio>();
+        SaveProblemNotice.AddTo(safe, 40);
         ApplicationMonitor.AddTo(canvas);
         canvas.CreateChild("NotificationSchedule").AddComponent<NotificationScheduleController>();
         return canvas;

@@ -48,6 +48,12 @@ public class CommandLineTests
     [InlineData("--screenshot")] // path missing
     [InlineData("--no-such-option")]
     [InlineData("--ad-failure", "Sometimes")]
+    [InlineData("--ad-failure", "7")]
+    [InlineData("--ad-failure", "2")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--content-dir", "")]
+    [InlineData("--screenshot", " ")]
     public void Bad_arguments_stop_with_a_message_and_a_failing_exit_code(params string[] args)
     {
         var parsed = Parse(args);
