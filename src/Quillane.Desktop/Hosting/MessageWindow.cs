@@ -18,6 +18,8 @@ internal static class MessageWindow
     private static readonly Color Ground = new(11, 22, 48, 255);
     private static readonly Color Accent = new(46, 230, 214, 255);
     private static readonly Color Text = new(200, 211, 234, 255);
+    private static readonly Color Muted = new(143, 166, 200, 255);
+    private const string Dismiss = "Click or press any key to close.";
 
     /// <summary>Shows <paramref name="message"/> until dismissed; returns false when no window could be opened.</summary>
     public static bool Show(string message, ContentFolder content, HostOptions options, HostLog log)
@@ -56,6 +58,8 @@ internal static class MessageWindow
                     Raylib.DrawTextEx(fonts.Get(bold: false, TextSize), line, new Vector2(30, y), TextSize, 0, Text);
                     y += TextSize * 1.35f;
                 }
+
+                Raylib.DrawTextEx(fonts.Get(bold: false, TextSize), Dismiss, new Vector2(30, Height - 48), TextSize, 0, Muted);
 
                 // Read back before the buffers swap, as the game's own screenshot does.
                 var shot = options.ScreenshotPath is not null && frames + 1 >= options.Frames;
