@@ -182,8 +182,9 @@ public sealed class FileStoreBackend : IStoreBackend
     /// Keeps a copy of the store as it stands, for a caller that found a value in it it cannot use and is about
     /// to wipe it: the file in use (the kept copy when the main file is missing) is copied to
     /// "save.json.corrupt-&lt;UTC time&gt;", and the kept copy beside it as "….bak". A file the store may not read
-    /// (see <see cref="StoreFile"/>) is renamed instead of copied. Throws when a held file still cannot be kept
-    /// aside, or the copy fails: the caller must then not wipe.
+    /// (see <see cref="StoreFile"/>) is renamed instead of copied, and so is one that cannot be copied (a full
+    /// disk). Throws when it cannot be kept aside either way; it is then held, so no later write destroys it,
+    /// and the caller must not wipe.
     /// </summary>
     public string? KeepAside()
     {
@@ -191,18 +192,35 @@ public sealed class FileStoreBackend : IStoreBackend
         if (Blocked is { } blocked) throw new StoreBlockedException(blocked);
         var source = Path.Exists(FilePath) ? FilePath : Path.Exists(BackupPath) ? BackupPath : null;
         if (source is null) return null;
-        var aside = CopyOrMove(source, StoreFile.AsidePath(FilePath));
-        if (source == FilePath && Path.Exists(BackupPath)) CopyOrMove(BackupPath, aside + ".bak");
+        var aside = StoreFile.AsidePath(FilePath);
+        try
+        {
+            CopyOrMove(source, aside, copy: true);
+            if (source == FilePath && Path.Exists(BackupPath)) CopyOrMove(BackupPath, aside + ".bak", copy: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No room for a copy (a full disk): a rename needs none, and what it moves is kept as it was.
+            try
+            {
+                if (Path.Exists(source)) CopyOrMove(source, aside, copy: false);
+                if (source == FilePath && Path.Exists(BackupPath)) CopyOrMove(BackupPath, aside + ".bak", copy: false);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                held[source] = $"Store file {source} cannot be kept aside ({e.Message}; {again.Message}); nothing is saved until it can be";
+                throw new StoreBlockedException(held[source]);
+            }
+        }
         return aside;
     }
 
-    static string CopyOrMove(string source, string target)
+    static void CopyOrMove(string source, string target, bool copy)
     {
         var (kind, size) = NativeFile.Probe(source);
-        if (kind == NativeFile.Kind.Regular && size <= StoreFile.MaxBytes) File.Copy(source, target);
+        if (copy && kind == NativeFile.Kind.Regular && size <= StoreFile.MaxBytes) File.Copy(source, target);
         else if (kind == NativeFile.Kind.Directory) Directory.Move(source, target);
         else StoreFile.MoveByRename(source, target);
-        return target;
     }
 
     public void Save(IReadOnlyDictionary<string, string> entries)
