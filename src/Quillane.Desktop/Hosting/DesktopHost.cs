@@ -137,6 +137,7 @@ public static class DesktopHost
 
         using var renderer = new TreeRenderer(world.Resources, fonts, log.Write);
         var input = new DesktopInput(world.Input);
+        WindowMemory.Restore(world.PrefsStore, input);
         var lifecycle = new AppLifecycle(
             paused =>
             {
@@ -174,6 +175,7 @@ public static class DesktopHost
                 if (Raylib.WindowShouldClose() || world.QuitRequested || Volatile.Read(ref stopRequested) == 1)
                 {
                     log.Write(">>>>> Quit");
+                    WindowMemory.Save(world.PrefsStore, input);
                     world.NotifyQuit();
                     break;
                 }

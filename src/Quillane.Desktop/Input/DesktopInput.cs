@@ -94,19 +94,28 @@ public sealed class DesktopInput
         }
     }
 
-    private Vector2 windowedSize = new(DesktopWindow.Width, DesktopWindow.Height);
+    /// <summary>The window's rectangle before it went full screen: where it goes back to.</summary>
+    public Rect WindowedRect { get; set; } = new(0, 0, DesktopWindow.Width, DesktopWindow.Height);
 
-    private void ToggleFullScreen()
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void ToggleFullScreen() => SetFullScreen(!IsFullScreen);
+
+    /// <summary>Fills the screen, or goes back to the window it was.</summary>
+    public void SetFullScreen(bool fullScreen)
     {
-        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        if (fullScreen == IsFullScreen) return;
+        if (fullScreen)
         {
-            windowedSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var position = Raylib.GetWindowPosition();
+            WindowedRect = new Rect(position.X, position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
 
         Raylib.ToggleBorderlessWindowed();
-        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        if (!fullScreen)
         {
-            Raylib.SetWindowSize((int)windowedSize.X, (int)windowedSize.Y);
+            Raylib.SetWindowSize((int)WindowedRect.Width, (int)WindowedRect.Height);
+            Raylib.SetWindowPosition((int)WindowedRect.X, (int)WindowedRect.Y);
         }
     }
 }
