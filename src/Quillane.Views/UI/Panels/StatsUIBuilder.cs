@@ -16,6 +16,11 @@ public static class StatsUIBuilder
         var headerIcon = UIFactory.Icon(s.Header, "Icon", "ui/stats", new Vector2(96, 96));
         headerIcon.Node.Place(new Vector2(0, 0.5f), new Vector2(UIStyle.Padding + 48, 0), new Vector2(96, 96));
 
+        // The story seen so far, to read again.
+        var story = UIFactory.Button(s.Header, "StoryButton", "STORY", face: null, size: new Vector2(220, 90), fontSize: UIStyle.FontSmall);
+        story.Node.Place(new Vector2(0, 0.5f), new Vector2(UIStyle.Padding + 96 + 20 + 110, 0), new Vector2(220, 90));
+        story.OnClick.AddListener(() => PanelService.Open<StoryGalleryUI>(PanelLevel.PopUp));
+
         var stats = s.Body.AddComponent<StatsViewController>();
         var y = 0f;
         Label Row(string name, string title, Rgba valueColor)

@@ -19,5 +19,6 @@ public static class UIPanels
         PanelService.RegisterTemplate(OfflineGainUI.Name, OfflineGainUIBuilder.Build);
         PanelService.RegisterTemplate(SpeedBuffPopupUI.Name, SpeedBuffPopupUIBuilder.Build);
         PanelService.RegisterTemplate(KeysUI.Name, KeysUIBuilder.Build);
+        PanelService.RegisterTemplate(StoryGalleryUI.Name, StoryGalleryUIBuilder.Build);
     }
 }
