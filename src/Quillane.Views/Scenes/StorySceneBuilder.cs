@@ -31,6 +31,7 @@ public static class StorySceneBuilder
     public const string ChooseButtonNode = "ChooseButton";
     public const string EmptyOfferNode = "EmptyOffer";
     public const string TextNode = "Text";
+    public const string PageNumberNode = "PageNumber";
 
     /// <summary>Seconds per typed character: quick enough that a page never drags.</summary>
     public const float TypingSeconds = 0.03f;
@@ -58,6 +59,7 @@ public static class StorySceneBuilder
         foreach (var set in book.sets)
             stories.Add(BuildSet(set));
         stories.AddComponent<StoriesView>();
+        stories.AddComponent<StoryPageCounter>();
         var keyboard = safe.CreateChild("Keyboard").AddComponent<StoryKeyboardController>();
         keyboard.stories = stories;
         keyboard.closeButtonName = CloseButtonNode;
@@ -78,8 +80,7 @@ public static class StorySceneBuilder
         {
             var last = i == set.pages.Count - 1;
             var page = set.pages[i];
-            node.Add(BuildPage(page, $"Page_{i + 1}", $"{i + 1} / {set.pages.Count}",
-                last && set.nextStatus == GameStatus.Main ? "CONTINUE" : "NEXT"));
+            node.Add(BuildPage(page, $"Page_{i + 1}", last && set.nextStatus == GameStatus.Main ? "CONTINUE" : "NEXT"));
         }
 
         if (set.isStorylineChoice)
@@ -95,7 +96,7 @@ public static class StorySceneBuilder
         return node;
     }
 
-    private static Node BuildPage(StoryPageInfoSO page, string name, string number, string closeText)
+    private static Node BuildPage(StoryPageInfoSO page, string name, string closeText)
     {
         var node = new Node(name).Stretch();
         node.SetActive(false);
@@ -147,26 +148,32 @@ public static class StorySceneBuilder
                     .OnClick.AddListener(() => ChooseOnceRead(typewriter, choice.SelectBlue));
                 ChoiceButton(node, RedButtonNode, page.redChoiceText, UIStyle.Red, 230)
                     .OnClick.AddListener(() => ChooseOnceRead(typewriter, choice.SelectRed));
+                PageNumber(node, 80);
                 break;
             case StoryPageKind.RareItemPicker:
                 node.AddComponent<StoryPageView>();
                 BuildPickerList(node, typewriter);
+                PageNumber(node, 34);
                 break;
             default:
                 node.AddComponent<StoryPageView>();
-                PageNumber(node, number);
+                PageNumber(node, 290);
                 CloseButton(node, closeText, typewriter);
                 break;
         }
         return node;
     }
 
-    private static void PageNumber(Node page, string number)
+    /// <summary>The page's number in the story shown, written when the page shows, at <paramref name="y"/> above the bottom edge.</summary>
+    private static void PageNumber(Node page, float y)
     {
-        var label = page.CreateChild("PageNumber").Place(Bottom, new Vector2(0, 290), new Vector2(400, 50)).AddComponent<Label>();
-        label.Text = number;
+        var node = page.CreateChild(PageNumberNode).Place(Bottom, new Vector2(0, y), new Vector2(400, 50));
+        var label = node.AddComponent<Label>();
         label.FontSize = 30;
         label.Color = UIStyle.TextMuted;
+        var number = node.AddComponent<StoryPageNumber>();
+        number.label = label;
+        number.page = page;
     }
 
     private static Button CloseButton(Node parent, string text, TypewriterUI? typewriter, float y = 150)
@@ -230,6 +237,7 @@ public static class StorySceneBuilder
         grid.Spacing = new Vector2(0, spacing);
 
         var template = BuildPickerCard(container);
+        template.typewriter = typewriter;
 
         var empty = listNode.CreateChild(EmptyOfferNode).Stretch();
         empty.SetActive(false);

@@ -1,11 +1,16 @@
 using Quillane.Architectures;
 using Quillane.Commands;
 using Quillane.ScriptObjects;
+using Quillane.Views.Misc;
 using ZaroRedUzur;
 
 namespace Quillane.Views.UI;
 
-/// <summary>One offered rare item: its icon, name and description, and the button that takes it and closes the page.</summary>
+/// <summary>
+/// One offered rare item: its icon, name and description, and the button that takes it and closes the page.
+/// While the page's text is still being typed (<see cref="typewriter"/>, optional) a press only shows the
+/// whole text: an item taken cannot be given back, so it is never taken on a half-read page.
+/// </summary>
 public sealed class RareItemPickerUI : Component
 {
     public Image? itemIcon;
@@ -13,6 +18,7 @@ public sealed class RareItemPickerUI : Component
     public Label? itemDescriptionText;
     public Button? chooseButton;
     public RareItemInfoSO? itemInfo;
+    public TypewriterUI? typewriter;
 
     private bool chosen;
 
@@ -40,6 +46,11 @@ public sealed class RareItemPickerUI : Component
     {
         // The page closes with this choice; a second press before it has gone must not dispatch again.
         if (itemInfo is null || chosen) return;
+        if (typewriter is { IsTyping: true })
+        {
+            typewriter.Complete();
+            return;
+        }
         chosen = true;
         var app = GameApp.Instance;
         app.Dispatch(new UnlockRareItemCmd(itemInfo.id));

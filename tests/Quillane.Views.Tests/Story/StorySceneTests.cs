@@ -209,6 +209,79 @@ public class StorySceneTests
         Assert.Empty(f.App.FindModel<RareItemModel>().unlockedSet);
     }
 
+    // The press that would leave each kind of page (its NEXT, the last page's CONTINUE, a rare item's TAKE, the
+    // NEXT of an empty offer), made while the page is still typed: the first shows the whole text, the next leaves.
+    [Theory]
+    [InlineData(StorySets.Main_0, 0, "Main_0/Page_1", "One", 4)]
+    [InlineData(StorySets.Main_0, 1, "Main_0/Page_2", "Two", 4)]
+    [InlineData(StorySets.Main_1, 1, "Main_1/Page_2", "Keep one.", 4)]
+    [InlineData(StorySets.Main_1, 1, "Main_1/Page_2", "Keep one.", 0)]
+    public void A_press_that_leaves_a_page_while_it_is_typed_shows_the_whole_text_first(StorySets set, int pagesBefore,
+        string page, string text, int rareItems)
+    {
+        using var f = new StoryViewFixture(rareItems);
+        f.OpenStory(set);
+        for (var i = 0; i < pagesBefore; i++) f.ClosePage();
+        Assert.Equal(page, f.ShownPage());
+        var label = f.Page(page).Find(StorySceneBuilder.TextNode)!.GetComponent<Label>()!;
+        Assert.NotEqual(text, label.Text);
+
+        f.Host.Click(Leaver(f.Page(page)));
+        f.Host.Step();
+
+        Assert.Equal(text, label.Text);
+        Assert.Equal(page, f.ShownPage());
+        Assert.Empty(f.App.FindModel<RareItemModel>().unlockedSet);
+
+        f.Host.Click(Leaver(f.Page(page)));
+        f.Host.Step(2);
+        Assert.NotEqual(page, f.ShownPage());
+        Assert.Equal(rareItems > 0 && page == "Main_1/Page_2", f.App.FindModel<RareItemModel>().unlockedSet.Count == 1);
+    }
+
+    // The first offered item's TAKE on a picker page, else the page's (or the empty offer's) close button.
+    private static Node Leaver(Node page)
+    {
+        var take = page.FindDeep(StorySceneBuilder.PickerContainerNode)?.Children
+            .FirstOrDefault(c => c.ActiveSelf && c.Name != StorySceneBuilder.PickerTemplateNode)
+            ?.Find(StorySceneBuilder.ChooseButtonNode);
+        return take ?? page.GetComponentsInChildren<Button>().First(b => b.Node.Name == StorySceneBuilder.CloseButtonNode
+            && b.Node.ActiveInHierarchy).Node;
+    }
+
+    [Fact]
+    public void The_page_number_counts_the_pages_of_the_sets_shown_in_a_row()
+    {
+        using var f = new StoryViewFixture();
+        string Number() => f.Page(f.ShownPage()!).Find(StorySceneBuilder.PageNumberNode)!.GetComponent<Label>()!.Text;
+
+        // Main_0_End goes straight on to Main_1: one story of three pages, the picker counted too.
+        f.OpenStory(StorySets.Main_0_End);
+        Assert.Equal("1 / 3", Number());
+        f.ClosePage();
+        Assert.Equal("Main_1/Page_1", f.ShownPage());
+        Assert.Equal("2 / 3", Number());
+        f.ClosePage();
+        Assert.Equal("3 / 3", Number());
+
+        // A visit that starts with a set shown on its own counts only its pages.
+        f.OpenStory(StorySets.Main_0);
+        Assert.Equal("1 / 2", Number());
+        f.ClosePage();
+        Assert.Equal("2 / 2", Number());
+
+        // The choice set runs on into the chosen storyline's set: 3 + 1 pages.
+        f.OpenStory(StorySets.Story_Select);
+        Assert.Equal("1 / 4", Number());
+        f.ClosePage();
+        Assert.Equal("2 / 4", Number());
+        Choose(f, StorySceneBuilder.BlueButtonNode);
+        Assert.Equal("3 / 4", Number());
+        f.ClosePage();
+        Assert.Equal("Blue_3/Page_1", f.ShownPage());
+        Assert.Equal("4 / 4", Number());
+    }
+
     [Fact]
     public void A_rare_item_taken_on_the_picker_page_closes_it_and_ends_the_set()
     {
@@ -220,6 +293,7 @@ public class StorySceneTests
         var picker = f.Page("Main_1/Page_2").FindDeep(StorySceneBuilder.PickerContainerNode)!.Children
             .First(c => c.ActiveSelf && c.Name != StorySceneBuilder.PickerTemplateNode);
         var id = int.Parse(picker.Name["Picker_".Length..]);
+        f.Host.Key("Space"); // the page read to its end first
         f.Host.Click(picker.Find(StorySceneBuilder.ChooseButtonNode)!);
         f.Host.Step(2);
 

@@ -1,5 +1,6 @@
 using Quillane.Architectures;
 using Quillane.Events;
+using Quillane.Structs;
 using ZaroRedUzur;
 
 namespace Quillane.Views.UI.Story;
@@ -43,4 +44,7 @@ public abstract class StoryPagesView : Component
 
     /// <summary>Hands over to the story's course once the last page has been read.</summary>
     protected abstract void FinishSet();
+
+    /// <summary>The set this one goes straight on to in the same story screen, as things stand; null when it leaves the screen.</summary>
+    public abstract StorySets? NextSetInScene();
 }

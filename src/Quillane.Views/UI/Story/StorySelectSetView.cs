@@ -18,7 +18,11 @@ public sealed class StorySelectSetView : StoryPagesView
         var storyline = app.FindModel<StoryModel>().currentStoryline;
         app.Dispatch(new RecoverSystemsCmd());
         app.Dispatch(new SaveCmd());
-        app.Dispatch(new FinishStorySetCmd(GameStatus.Story,
-            storyline == Storylines.Blue ? StorySets.Blue_3 : StorySets.Red_3));
+        app.Dispatch(new FinishStorySetCmd(GameStatus.Story, NextSet(storyline)));
     }
+
+    /// <summary>Where the chosen storyline goes on (so far, while nothing is chosen: Red).</summary>
+    public override StorySets? NextSetInScene() => NextSet(GameApp.Instance.FindModel<StoryModel>().currentStoryline);
+
+    private static StorySets NextSet(Storylines storyline) => storyline == Storylines.Blue ? StorySets.Blue_3 : StorySets.Red_3;
 }

@@ -15,4 +15,6 @@ public sealed class StorySetView : StoryPagesView
 
     protected override void FinishSet() =>
         GameApp.Instance.Dispatch(new FinishStorySetCmd(nextStatus, nextStorySet));
+
+    public override StorySets? NextSetInScene() => nextStatus == GameStatus.Story ? nextStorySet : null;
 }
