@@ -1,8 +1,10 @@
+using System.Globalization;
 using Quillane.Architectures;
 using Quillane.Commands;
 using Quillane.Misc;
 using Quillane.Models;
 using Quillane.Panels;
+using Quillane.Systems;
 using Quillane.Views.Ads;
 using ZaroRedUzur;
 
@@ -10,7 +12,8 @@ namespace Quillane.Views.UI;
 
 /// <summary>
 /// The welcome-back popup: what the generators earned while the game was away, collected once on closing
-/// (close, collect, a skipped video, Escape) or twice over after a video watched to the end.
+/// (close, collect, a skipped video, Escape) or twice over after a video watched to the end. Under the amount
+/// one line says what was counted of the last absence: "1 h of 2 h 5 min counted, at 20 %".
 /// </summary>
 public class OfflineGainUI : PopupUIPanel
 {
@@ -20,6 +23,7 @@ public class OfflineGainUI : PopupUIPanel
     public Button? CloseButton;
     public Label? InfoText;
     public Label? ProductionText;
+    public Label? CountedText;
     public Button? CollectButton;
 
     private bool collected;
@@ -30,6 +34,13 @@ public class OfflineGainUI : PopupUIPanel
         // The duration text begins with its own space (" 2 hours 5 minutes").
         if (InfoText is not null) InfoText.Text = "Welcome Back!\nYou\u2018ve been away for" + offline.offlineDuration + ".\nYou can earn";
         if (ProductionText is not null) ProductionText.Text = Notation.Show(offline.offlineProduction, true, "G3");
+        if (CountedText is not null)
+        {
+            // Only after an absence was measured in this run; an offer carried over from an earlier one has no figures.
+            CountedText.Node.SetActive(offline.offlineSeconds > 0);
+            CountedText.Text = CountedLine(offline.offlineValidSeconds, offline.offlineSeconds,
+                GameApp.Instance.FindSystem<OfflineSystem>().GetRate());
+        }
         CloseButton?.OnClick.AddListener(Collect);
         CollectButton?.OnClick.AddListener(Collect);
         if (adsButton is not null)
@@ -38,6 +49,22 @@ public class OfflineGainUI : PopupUIPanel
             adsButton.OnAdRewarded.Add(AdsRewarded);
             adsButton.OnAdSkipped.Add(Collect);
         }
+    }
+
+    /// <summary>"1 h of 2 h 5 min counted, at 20 %": the credited time against the time away, and the share paid.</summary>
+    public static string CountedLine(double validSeconds, double seconds, float rate) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} of {1} counted, at {2} %",
+            ShortDuration(validSeconds), ShortDuration(seconds), Math.Round(rate * 100.0, 1));
+
+    // "2 h 5 min", "1 h", "45 min"; under a minute "0 min". Seconds are dropped, as in the time-away text.
+    private static string ShortDuration(double seconds)
+    {
+        var minutes = (long)Math.Floor(Math.Max(0, seconds) / 60.0);
+        var (h, m) = (minutes / 60, minutes % 60);
+        if (h == 0) return m.ToString(CultureInfo.InvariantCulture) + " min";
+        return m == 0
+            ? h.ToString(CultureInfo.InvariantCulture) + " h"
+            : string.Format(CultureInfo.InvariantCulture, "{0} h {1} min", h, m);
     }
 
     /// <summary>Claims the single amount and closes.</summary>

@@ -26,6 +26,10 @@ public sealed class OfflineModel : Model, ICanReset, ICanSaveLoad, ICanCycle
     /// <summary>The full time away, as text.</summary>
     public string offlineDuration = string.Empty;
 
+    /// <summary>The last absence counted, in seconds: the credited (capped) part and the whole; 0 before any.</summary>
+    public double offlineValidSeconds;
+    public double offlineSeconds;
+
     /// <summary>0 means no offline gains at all.</summary>
     public int offlineModifilerLevel;
 

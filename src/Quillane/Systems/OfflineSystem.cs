@@ -96,6 +96,8 @@ public sealed class OfflineSystem : GameSystem, INeedRecover
         profileModel.totalOfflineTime += valid;
         offlineModel.offlineDuration = TimeToString(elapsed);
         offlineModel.offlineValidDuration = TimeToString(SecondsToDuration(valid));
+        offlineModel.offlineSeconds = seconds;
+        offlineModel.offlineValidSeconds = valid;
 
         double gain;
         if (buffModel.TryGetActive(BuffID.SpeedCharge, out var speedCharge))

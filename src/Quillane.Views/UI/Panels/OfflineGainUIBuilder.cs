@@ -3,7 +3,7 @@ using ZaroRedUzur;
 
 namespace Quillane.Views.UI.Panels;
 
-/// <summary>The welcome-back popup's template: the moon picture, the time away, the gain in gold, then double-it and collect.</summary>
+/// <summary>The welcome-back popup's template: the moon picture, the time away, the gain in gold with what was counted under it, then double-it and collect.</summary>
 public static class OfflineGainUIBuilder
 {
     public const string DoubleText = "x2 COLLECT";
@@ -28,6 +28,10 @@ public static class OfflineGainUIBuilder
         var production = UIFactory.Label(amount, "ProductionText", "0", UIStyle.FontHuge, UIStyle.Gold, bold: true);
         production.Node.SizeDelta = new Vector2(-40, 0);
         panel.ProductionText = production;
+
+        var counted = UIFactory.Label(p.Window, "CountedText", "", UIStyle.FontSmall, UIStyle.TextMuted);
+        counted.Node.Place(UIFactory.Center, new Vector2(0, -132), new Vector2(780, 44));
+        panel.CountedText = counted;
 
         var ads = AdsButtonBuilder.Build(p.Window, DoubleText);
         ads.Node.AnchoredPosition = new Vector2(0, -230);
