@@ -3,6 +3,8 @@
 #   tools/screens/take.sh [display]     (needs a running X server on the display, e.g. Xvfb :71, and a build)
 # Each shot runs the game with --screenshot; the page shots press the page's key during the run, the sheet
 # shots click the sheet's button. offline.json is saved "two hours ago": its time is filled in at each run.
+# levelup.json has every task of its level done, so the level-up popup opens with the main screen. The
+# network warning is a start with nothing listening at the world-time address.
 set -eu
 here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/../.." && pwd)
@@ -55,6 +57,21 @@ take() {
   while xdotool search --name '^Quillane$' > /dev/null 2>&1; do sleep 0.05; done
 }
 
+warning() { # the loading screen after three failed world-time attempts (the third comes about 3 s in)
+  for attempt in 1 2 3; do
+    data=$(mktemp -d)
+    "$game" --data-dir "$data" --world-time-url http://127.0.0.1:9/api/timezone/etc/utc \
+      --screenshot "$out/network-warning.png" --frames 420 > "$data/run.log" 2>&1 || true
+    errors=$(grep -c "RequestWorldTimeCmd Error" "$data/run.log" || true)
+    rm -rf "$data"
+    if [ "$errors" -eq 3 ]; then return 0; fi
+    echo "network-warning: the warning was not up by the screenshot (attempt $attempt)" >&2
+  done
+  return 1
+}
+
+warning
+shot level-up levelup - 540x960
 shot main-fresh fresh - 540x960
 shot main midgame - 540x960
 shot tasks midgame key:1 540x960
