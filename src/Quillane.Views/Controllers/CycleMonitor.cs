@@ -74,8 +74,8 @@ public sealed class CycleMonitor : Component
     {
         var app = GameApp.Instance;
         var buffs = app.FindModel<BuffModel>();
-        var bits = Utils.DoubleToString(app.FindModel<CurrencyModel>().Bits.Value, true, "G3");
-        var startBits = Utils.DoubleToString(CycleSystem.LEVEL_START_BITS, true, "G3");
+        var bits = Notation.Show(app.FindModel<CurrencyModel>().Bits.Value, true, "G3");
+        var startBits = Notation.Show(CycleSystem.LEVEL_START_BITS, true, "G3");
         var resets = string.Format(CultureInfo.InvariantCulture,
             "Bits ({0} → {1}), generators and upgrades start again.\nPermanent upgrades and rare items stay.", bits, startBits);
         if (!buffs.TryGetInfo(BuffID.Evolution, out var info)) return resets;
