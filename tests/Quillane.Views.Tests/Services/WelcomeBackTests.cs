@@ -4,6 +4,7 @@ using Quillane.Models;
 using Quillane.Structs;
 using Quillane.Systems;
 using Quillane.Testing;
+using Quillane.Views.Ads;
 using Quillane.Views.Controllers;
 using Quillane.Views.UI;
 using Quillane.Views.UI.Panels;
@@ -24,10 +25,18 @@ public sealed class WelcomeBackTests : IDisposable
     public WelcomeBackTests()
     {
         UIPanels.RegisterAll();
+        RewardAdsManager.Service = new Quillane.Views.Tests.UI.FakeVideoService();
         NewRun();
     }
 
-    public void Dispose() => GameApp.ResetInstance();
+    public void Dispose()
+    {
+        // The ads manager is a process-wide single instance: take it down with this test's world.
+        foreach (var root in host.World.Roots.ToList()) root.Destroy();
+        host.Step();
+        RewardAdsManager.Service = null;
+        GameApp.ResetInstance();
+    }
 
     // A start of the game: a new container over the same stores, the main screen's toast bridge, app
     // monitor and offline monitor.
@@ -44,6 +53,7 @@ public sealed class WelcomeBackTests : IDisposable
         NotificationController.AddTo(canvas, 370);
         ApplicationMonitor.AddTo(canvas);
         canvas.CreateChild("Monitors").AddComponent<OfflineMonitor>();
+        canvas.CreateChild(RewardAdsManager.NodeName).AddComponent<RewardAdsManager>();
         host.Step(2);
     }
 
@@ -57,7 +67,7 @@ public sealed class WelcomeBackTests : IDisposable
         offline.offlineProductivity = 10;
         offline.offlineDateTime = app.FindModel<WorldTimeModel>().GetCurrentTime() - away;
         system.OnAppResume();
-        host.Step(2);
+        host.StepSeconds(0.4);
     }
 
     private List<string> ToastsShown() =>
