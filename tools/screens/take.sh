@@ -13,7 +13,8 @@ game="$root/src/Quillane.Desktop/bin/Debug/net10.0/Quillane.Desktop"
 out="$root/docs/screens"
 mkdir -p "$out"
 
-shot() { # name save action size; action: "-", "key:K" or "click:X,Y" (window pixels at 540x960)
+shot() { # name save actions size [prefs]; actions: "-", or "key:K" and "click:X,Y" (window pixels at 540x960)
+  # separated by spaces, done in turn; prefs: the preferences file's JSON to start with
   for attempt in 1 2 3; do
     if take "$@"; then return 0; fi
     echo "$1: the game did not come up (attempt $attempt)" >&2
@@ -25,6 +26,7 @@ take() {
   data=$(mktemp -d)
   saved=$(date -u -d '-2 hours -5 minutes' +%Y-%m-%dT%H:%M:%SZ)
   sed "s/@SAVED@/$saved/" "$here/$2.json" > "$data/save.json"
+  if [ -n "${5:-}" ]; then printf '%s\n' "$5" > "$data/prefs.json"; fi
   "$game" --data-dir "$data" --dev-clock --screenshot "$out/$1.png" --frames 180 > "$data/run.log" 2>&1 &
   pid=$!
   # The main scene schedules the reminder when it starts. A busy X server now and then refuses the window:
@@ -38,19 +40,22 @@ take() {
   window=$(xdotool search --name '^Quillane$' | head -n 1)
   if [ "$4" != "540x960" ]; then xdotool windowsize "$window" "${4%x*}" "${4#*x}"; fi
   sleep 0.4
-  case "$3" in
-    key:*)
-      # Real key events (XTEST) go to the window under the pointer when no window manager gives focus.
-      xdotool mousemove --window "$window" 5 5
-      xdotool windowfocus "$window" 2>/dev/null || true
-      xdotool keydown "${3#key:}" sleep 0.1 keyup "${3#key:}"
-      ;;
-    click:*)
-      at=${3#click:}
-      # Held for a moment: a press and release inside one frame is lost.
-      xdotool mousemove --window "$window" "${at%,*}" "${at#*,}" mousedown 1 sleep 0.15 mouseup 1
-      ;;
-  esac
+  for action in $3; do
+    case "$action" in
+      key:*)
+        # Real key events (XTEST) go to the window under the pointer when no window manager gives focus.
+        xdotool mousemove --window "$window" 5 5
+        xdotool windowfocus "$window" 2>/dev/null || true
+        xdotool keydown "${action#key:}" sleep 0.1 keyup "${action#key:}"
+        ;;
+      click:*)
+        at=${action#click:}
+        # Held for a moment: a press and release inside one frame is lost.
+        xdotool mousemove --window "$window" "${at%,*}" "${at#*,}" mousedown 1 sleep 0.15 mouseup 1
+        ;;
+    esac
+    sleep 0.3
+  done
   wait $pid
   rm -rf "$data"
   # The next run must not find this window while it closes.
@@ -82,3 +87,8 @@ shot stats midgame click:490,50 540x960
 shot offline offline - 540x960
 shot main-wide midgame - 1280x800
 shot generators-wide midgame key:3 1280x800
+# The desktop comforts: the key list, short names with times to afford (late in the game, the bits cut down so
+# that prices are out of reach), and the story gallery of a game at level 5 of the Blue storyline.
+shot keys midgame key:F1 540x960
+shot short-names late-short key:3 540x960 '{ "desktop_numbers": 1 }'
+shot story-gallery late "key:t click:133,45" 540x960

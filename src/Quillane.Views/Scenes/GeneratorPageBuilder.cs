@@ -109,8 +109,8 @@ public static class GeneratorPageBuilder
         // Under a price out of reach: how long until it is not.
         var wait = card.AddComponent<GeneratorAffordTime>();
         wait.card = ui;
-        wait.label = UIFactory.Label(card, "AffordTime", "", UIStyle.FontCaption, UIStyle.TextMuted);
-        wait.label.Node.Place(new Vector2(1, 0), new Vector2(-40 - 150, 22), new Vector2(300, 36));
+        wait.label = UIFactory.Label(card, "AffordTime", "", UIStyle.FontSmall, UIStyle.Cyan, bold: true);
+        wait.label.Node.Place(new Vector2(1, 0), new Vector2(-40 - 150, 20), new Vector2(300, 40));
         return ui;
     }
 

@@ -89,7 +89,7 @@ public static class UpgradePageBuilder
         // Under a price out of reach: how long until it is not.
         var wait = card.AddComponent<UpgradeAffordTime>();
         wait.card = ui;
-        wait.label = UIFactory.Label(card, "AffordTime", "", UIStyle.FontCaption, UIStyle.TextMuted);
+        wait.label = UIFactory.Label(card, "AffordTime", "", UIStyle.FontSmall, UIStyle.Cyan, bold: true);
         wait.label.Node.Place(new Vector2(1, 0), new Vector2(-40 - 145, 30), new Vector2(290, 40));
         return ui;
     }
