@@ -19,6 +19,7 @@ public sealed class KeysUI : PopupUIPanel
         ("Ctrl+S", "Save now"),
         ("F1 or ?", "This list of keys"),
         ("Esc", "Close the popup or page on top"),
+        ("Enter", "Play offline (network warning)"),
         ("F11", "Window or full screen"),
         ("Up / Down", "Choose a volume slider (settings)"),
         ("Left / Right", "Volume down, up by 5 %"),
