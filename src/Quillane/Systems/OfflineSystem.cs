@@ -86,6 +86,8 @@ public sealed class OfflineSystem : GameSystem, INeedRecover
                 elapsed.TotalHours));
             offlineModel.offlineDuration = string.Empty;
             offlineModel.offlineValidDuration = string.Empty;
+            offlineModel.offlineSeconds = 0;
+            offlineModel.offlineValidSeconds = 0;
             offlineModel.offlineProduction = offlineModel.unclaimedBits;
             return;
         }

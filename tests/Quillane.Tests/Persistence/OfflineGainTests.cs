@@ -62,6 +62,9 @@ public class OfflineGainTests
         Assert.Equal(offer, offline.offlineProduction, 2);
         Assert.Equal(offer, offline.unclaimedBits, 2);
         Assert.Equal(credited, app.FindModel<ProfileModel>().totalOfflineTime, 2);
+        // The figures the welcome-back popup shows: the credited seconds of the whole absence.
+        Assert.Equal(credited, offline.offlineValidSeconds, 2);
+        Assert.Equal(away, offline.offlineSeconds, 2);
     }
 
     [Theory]
@@ -144,6 +147,9 @@ public class OfflineGainTests
 
         Assert.Equal(0, app.FindModel<OfflineModel>().offlineProduction);
         Assert.Equal(100, profile.totalOfflineTime);
+        // Nothing for the welcome-back popup to call counted.
+        Assert.Equal(0, app.FindModel<OfflineModel>().offlineValidSeconds);
+        Assert.True(app.FindModel<OfflineModel>().offlineSeconds <= 0);
         Assert.True(buffs.TryGetActive(BuffID.SpeedCharge, out var charge));
         Assert.Equal(600f, charge.remainingTime);
     }
