@@ -67,7 +67,7 @@ public class SavesUI : SlideUIPanel
 
     /// <summary>"Level 4 · Red storyline · 1.23K bits".</summary>
     public static string Describe(int level, Storylines storyline, double bits) =>
-        string.Create(CultureInfo.InvariantCulture, $"Level {level} · {StorylineText(storyline)} · {Utils.DoubleToString(bits, true, "G3")} bits");
+        string.Create(CultureInfo.InvariantCulture, $"Level {level} · {StorylineText(storyline)} · {Notation.Show(bits, true, "G3")} bits");
 
     public static string StorylineText(Storylines storyline) => storyline switch
     {
