@@ -3,6 +3,7 @@ using Quillane.Commands;
 using Quillane.Events;
 using Quillane.Generators;
 using Quillane.Interfaces;
+using Quillane.Misc;
 using Quillane.Models;
 
 namespace Quillane.Systems;
@@ -127,7 +128,9 @@ public sealed class GeneratorSystem : GameSystem, INeedRecover
         }
         var global = modifierModel.GlobalGeneratorsSpeed;
         float a = own.GetAddValue() + global.GetAddValue();
-        float m = own.GetMultiplyValue() * global.GetMultiplyValue();
+        // Two huge factors overflow to infinity, and an unstarted (infinite) cycle divided by it would be NaN:
+        // held at the float range, the cycle stays infinite and a running one becomes as short as it gets.
+        float m = ModifierManger.Finite(own.GetMultiplyValue() * global.GetMultiplyValue());
         generator.workTime = MathF.Max((generator.initialData.workTime - a) / m, MIN_WORK_TIME);
         generator.restWorkTime = MathF.Max(generator.restWorkTime - a, 0f) / m;
     }

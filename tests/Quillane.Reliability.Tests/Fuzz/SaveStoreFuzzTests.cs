@@ -14,9 +14,11 @@ namespace Quillane.Reliability.Tests.Fuzz;
 
 /// <summary>
 /// Damaged and random save files against the game's own load (the file store the desktop uses, the real
-/// tables). Whatever the file holds, the load ends with the game ready: either it read the record, or it
-/// kept the file aside byte for byte and started a new game, or it dropped a store of a data version too old
-/// to read. The game then saves and the store reads back.
+/// tables). Whatever the file holds, the load ends with the game ready: either it read the record, or it read
+/// the record with the values no game can produce put back to their defaults and kept a copy of the file aside
+/// byte for byte, or it kept the file aside byte for byte and started a new game, or it dropped a store of a
+/// data version too old to read. The game then saves, the store reads back, and what it saved holds no value no
+/// game can produce.
 /// </summary>
 [Collection(KitWorldCollection.Name)]
 public sealed class SaveStoreFuzzTests(ITestOutputHelper output) : IDisposable
@@ -58,7 +60,15 @@ public sealed class SaveStoreFuzzTests(ITestOutputHelper output) : IDisposable
 
         Assert.Equal(1, loaded);
         string outcome;
-        if (File.Exists(backend.FilePath) && File.ReadAllBytes(backend.FilePath).AsSpan().SequenceEqual(bytes)) outcome = "read";
+        if (File.Exists(backend.FilePath) && File.ReadAllBytes(backend.FilePath).AsSpan().SequenceEqual(bytes))
+        {
+            outcome = "read";
+            if (World.Current.Log.Contains("Load Profile Error: "))
+            {
+                Assert.Contains(Directory.GetFiles(folder.Path, "save.json.corrupt-*"), k => File.ReadAllBytes(k).AsSpan().SequenceEqual(bytes));
+                outcome = "read with values repaired";
+            }
+        }
         else if (World.Current.Log.Contains("Deleted Old Save Data")) outcome = "old version dropped";
         else
         {
@@ -78,9 +88,15 @@ public sealed class SaveStoreFuzzTests(ITestOutputHelper output) : IDisposable
         app.Dispatch(new SaveCmd());
         Assert.Equal(1, saved);
         Assert.Equal(SaveConst.CurrentVersion, SaveStore.ReadValue<string>(SaveConst.DataVersion));
-        Assert.Equal(app.FindModel<LevelModel>().level, SaveStore.ReadValue<SaveProfile>(SaveConst.Profile).currentLevel);
+        var stored = SaveStore.ReadValue<SaveProfile>(SaveConst.Profile);
+        Assert.Equal(app.FindModel<LevelModel>().level, stored.currentLevel);
+        var impossible = SaveProfileCheck.Repair(stored.MergeWithDefault(app.TimeProvider), HighestOfflineLevel(app));
+        Assert.True(impossible.Count == 0, "the game saved values no game can produce: " + string.Join("; ", impossible));
         return outcome;
     }
+
+    private static int HighestOfflineLevel(GameApp app) => Math.Max(1, app.FindModel<UpgradeModel>().Upgrades
+        .Where(u => u.Info.upgradeType == ScriptObjects.UpgradeType.OfflineModifier).Max(u => u.Info.upgradeLevel));
 
     private GameApp StartGame(IStoreBackend saveStore)
     {

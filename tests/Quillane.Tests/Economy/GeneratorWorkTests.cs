@@ -94,6 +94,19 @@ public class GeneratorWorkTests
         Assert.Equal(1e-6f, g.workTime);
     }
 
+    [Fact]
+    public void Speed_factors_whose_product_overflows_keep_an_unstarted_cycle_unstarted()
+    {
+        var e = OneGenerator(workTime: 3);
+        var g = e.Unlock(1);
+
+        e.ModifierSystem.UpdateGeneratorSpeed(1, "upgrade_9", ModifierType.Multiplier, float.MaxValue, true);
+        e.ModifierSystem.UpdateGlobalGeneratorSpeed("buff_2", ModifierType.Multiplier, float.MaxValue, true, false);
+
+        Assert.True(float.IsPositiveInfinity(g.restWorkTime), $"rest of the cycle {g.restWorkTime}");
+        Assert.Equal(1e-6f, g.workTime);
+    }
+
     [Theory]
     [InlineData(2f, 1.5f, 0f, 3.0 * 6)]
     [InlineData(2f, 1.5f, 10f, (6 * 2 + 10) * 1.5)]
