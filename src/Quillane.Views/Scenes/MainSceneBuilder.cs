@@ -111,6 +111,7 @@ public static class MainSceneBuilder
         desktopKeys.amountButtons = generatorPage.Find("Window/Body/AmountButtons");
         desktopKeys.exitPopup = exit;
         desktopKeys.covers = [.. covers.Children];
+        keys.covers = [.. covers.Children];
 
         canvas.AddComponent<MainGameAudio>();
         ApplicationMonitor.AddTo(canvas);
@@ -210,6 +211,7 @@ public static class MainSceneBuilder
         var badgeNode = slot.CreateChild("Badge").Place(new Vector2(0.5f, 1), new Vector2(70, -46), new Vector2(76, 76));
         badgeNode.AddComponent<Image>().Sprite = "ui/badge_dot";
         badge = badgeNode.AddComponent<TabBadgeController>();
+        badge.tab = toggle;
         badge.badgeText = UIFactory.Label(badgeNode, "Text", "", UIStyle.FontSmall, UIStyle.Text, bold: true);
         return toggle;
     }

@@ -6,12 +6,18 @@ namespace Quillane.Views.Scenes;
 
 /// <summary>
 /// The common frame of the tasks, upgrade and generator pages: a dark window filling the page area, a header
-/// with the title and the close control, and a scrolling list below for the cards.
+/// with the title and the close control, a scrolling list below for the cards and a free strip at the foot.
 /// </summary>
 public sealed class PageFrame
 {
     public const float HEADER_HEIGHT = 150f;
     public const float MARGIN = 16f;
+    public const float EDGE_WIDTH = 3f;
+    /// <summary>
+    /// The strip kept free at the foot of every page window, below the list: the scene's toasts show there
+    /// while a page is open, so they never cover a card's button or the page's header.
+    /// </summary>
+    public const float FOOT_HEIGHT = 150f;
 
     private PageFrame(Node page, Node window, Node header, Button closeButton, Node body)
     {
@@ -26,7 +32,7 @@ public sealed class PageFrame
     public Node Window { get; }
     public Node Header { get; }
     public Button CloseButton { get; }
-    /// <summary>Everything below the header.</summary>
+    /// <summary>Everything between the header and the foot strip.</summary>
     public Node Body { get; }
 
     /// <summary>A page node stretched over its parent, carrying the page's panel type.</summary>
@@ -38,16 +44,17 @@ public sealed class PageFrame
         animator.SetClip("Open", AnimationClip.FadeIn(0.12f));
         page.AddComponent<PageEntrance>();
 
+        // The outline first, a little larger than the window, so only its rim shows around the window drawn
+        // over it; the window itself is one opaque layer (nothing behind it shows through or tints it).
+        var edge = UIFactory.Fill(page, "Edge", UIStyle.Edge, 38);
+        edge.Node.SizeDelta = new Vector2(-2 * MARGIN + 2 * EDGE_WIDTH, -2 * MARGIN + 2 * EDGE_WIDTH);
         var window = page.CreateChild("Window").Stretch();
         window.SizeDelta = new Vector2(-2 * MARGIN, -2 * MARGIN);
         var ground = window.AddComponent<Image>();
-        ground.Color = UIStyle.Background.WithAlpha(0.94f);
+        ground.Color = UIStyle.PageWindow;
         ground.CornerRadius = 36;
         // The window swallows presses, so nothing behind a page (the chip) can be tapped through it.
         ground.BlocksPointer = true;
-        var edge = UIFactory.Fill(window, "Edge", UIStyle.Edge.WithAlpha(0.55f), 36);
-        edge.Node.SizeDelta = new Vector2(4, 4);
-        edge.Node.SetSiblingIndex(0);
 
         var header = window.CreateChild("Header");
         header.AnchorMin = new Vector2(0, 1);
@@ -72,8 +79,8 @@ public sealed class PageFrame
         var body = window.CreateChild("Body");
         body.AnchorMin = Vector2.Zero;
         body.AnchorMax = Vector2.One;
-        body.SizeDelta = new Vector2(0, -HEADER_HEIGHT);
-        body.AnchoredPosition = new Vector2(0, -HEADER_HEIGHT / 2);
+        body.SizeDelta = new Vector2(0, -HEADER_HEIGHT - FOOT_HEIGHT);
+        body.AnchoredPosition = new Vector2(0, (FOOT_HEIGHT - HEADER_HEIGHT) / 2);
         return new PageFrame(page, window, header, close, body);
     }
 

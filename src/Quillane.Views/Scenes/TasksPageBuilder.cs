@@ -25,7 +25,9 @@ public static class TasksPageBuilder
         var ui = card.AddComponent<TaskCardUI>();
         var left = new Vector2(0, 0.5f);
 
-        var known = card.CreateChild("KnownContainer").Stretch();
+        // The two faces share a holder of their own: showing one hides the other, never the card's frame.
+        var faces = card.CreateChild("Faces").Stretch();
+        var known = faces.CreateChild("KnownContainer").Stretch();
         ui.knownContainer = known;
         var iconBack = UIFactory.Fill(known, "IconBack", UIStyle.SurfaceRaised, 28);
         iconBack.Node.Place(left, new Vector2(30 + 80, 0), new Vector2(160, 160));
@@ -51,7 +53,7 @@ public static class TasksPageBuilder
         wait.label = UIFactory.Label(known, "AffordTime", "", UIStyle.FontSmall, UIStyle.Gold, TextAlign.Right);
         wait.label.Node.Place(new Vector2(1, 1), new Vector2(-40, -90), new Vector2(300, 50), new Vector2(1, 1));
 
-        var unknown = card.CreateChild("UnknownContainer").Stretch();
+        var unknown = faces.CreateChild("UnknownContainer").Stretch();
         UIFactory.Icon(unknown, "Icon", "ui/task_unknown", new Vector2(140, 140)).Node.Place(left, new Vector2(30 + 80, 0), new Vector2(140, 140));
         UIFactory.Label(unknown, "Name", "???", UIStyle.FontHeading, UIStyle.TextDisabled, TextAlign.Left, bold: true)
             .Node.Place(new Vector2(0, 1), new Vector2(220, -34), new Vector2(720, 60), new Vector2(0, 1));

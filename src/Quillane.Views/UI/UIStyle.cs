@@ -16,6 +16,8 @@ public static class UIStyle
     public static readonly Rgba Surface = Rgba.FromHex("#0f1733");
     public static readonly Rgba SurfaceRaised = Rgba.FromHex("#16204a");
     public static readonly Rgba Edge = Rgba.FromHex("#1f6f86");
+    /// <summary>The ground of a page window: opaque, so the pages read the same over any backdrop.</summary>
+    public static readonly Rgba PageWindow = Rgba.FromHex("#0a1024");
     /// <summary>The modal backdrop behind popups.</summary>
     public static readonly Rgba Dim = new(0.01f, 0.02f, 0.06f, 0.72f);
 

@@ -71,4 +71,52 @@ public sealed class MainGuideTests : IDisposable
         Assert.False(Cover().ActiveInHierarchy);
         Assert.Equal(["GuideTaskDone"], ShownHints());
     }
+
+    [Fact]
+    public void At_the_covered_upgrade_step_the_keys_leave_the_guide_and_the_page_as_they_are()
+    {
+        guide.currentStep = GuideSteps.GuideUpgrade;
+        guide.unlockedUI.Add(TabUIType.TabTask);
+        guide.unlockedUI.Add(TabUIType.TabUpgrade);
+        f.Currency.Bits.Value = 1000;
+        f.LoadMain();
+        f.Host.Click(Tabs + "/TabUpgrade/Button/Normal");
+        Assert.Equal(GuideSteps.GuideUpgradeBuy, guide.currentStep);
+        f.Host.StepSeconds(0.3);
+
+        foreach (var key in new[] { "Escape", "1", "2", "3", "Space" })
+        {
+            f.Host.Key(key);
+            f.Host.Step();
+            Assert.Equal(["UpgradePage"], ShownPages());
+            Assert.Equal(GuideSteps.GuideUpgradeBuy, guide.currentStep);
+            Assert.Equal(["GuideUpgradeBuy"], ShownHints());
+        }
+        Assert.Equal(1000, f.Currency.Bits.Value);
+        Assert.True(f.Host.Find(SafeArea).FindDeep(Scenes.MainSceneBuilder.TabCover)!.ActiveInHierarchy);
+
+        // The step is still finished with the mouse: the first card's buy button buys.
+        var list = f.Host.Find(SafeArea + "/Pages/UpgradePage").GetComponentInChildren<Quillane.Views.UI.UpgradeCardListUI>()!;
+        var first = list.GetFirstCard()!;
+        f.Host.Click(first.GetBuyButtonTransform()!);
+        Assert.Equal(Quillane.Upgrades.UpgradeStatus.Unlocked, first.upgradeRef!.GetStatus());
+    }
+
+    [Fact]
+    public void While_the_background_is_covered_space_taps_nothing_and_the_free_tab_key_still_opens_its_page()
+    {
+        guide.currentStep = GuideSteps.GuideTask;
+        guide.unlockedUI.Add(TabUIType.TabTask);
+        f.LoadMain();
+        Assert.True(Cover().ActiveInHierarchy);
+
+        f.Host.Key("Space");
+        f.Host.Step();
+        Assert.Equal(0, f.Currency.Bits.Value);
+
+        f.Host.Key("1");
+        f.Host.Step();
+        Assert.Equal(["TasksPage"], ShownPages());
+        Assert.Equal(GuideSteps.GuideTaskDone, guide.currentStep);
+    }
 }
