@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillane.Views.RevaVODoda;
 using ZaroRedUzur;
 
 namespace Quillane.Views.Controllers;
@@ -25,6 +26,7 @@ public sealed class ExitPopupController : Component
         ArgumentNullException.ThrowIfNull(parent);
         var root = parent.CreateChild(NodeName).Stretch();
         var controller = root.AddComponent<ExitPopupController>();
+        root.AddComponent<AboveToasts>();
 
         var dialog = root.CreateChild("Dialog").Stretch();
         var shade = dialog.AddComponent<Image>();

@@ -3,6 +3,7 @@ using Quillane.Architectures;
 using Quillane.Events;
 using Quillane.Views.RevaVODoda;
 using Quillane.Views.UI;
+using Quillane.Views.UI.BottomTabUI;
 using ZaroRedUzur;
 
 namespace Quillane.Views.Controllers;
@@ -16,25 +17,31 @@ public sealed class NotificationController : Component
     public const string NodeName = "Toasts";
     public const string QueueNodeName = "NotificationQueue";
 
-    /// <summary>The scene's toasts: sliding down under the top bar, two seconds each.</summary>
+    /// <summary>The scene's toasts: sliding down into a free band of the screen, two seconds each.</summary>
     public const NotificationType ToastType = NotificationType.SlideDown;
     public const NotificationPositionType ToastPosition = NotificationPositionType.TopMiddle;
     public const float ToastDuration = 2f;
-    public static readonly Vector2 ToastSize = new(900, 210);
+    public static readonly Vector2 ToastSize = new(860, 130);
 
     public NotificationLauncher? notificationLauncher;
 
     /// <summary>
     /// Puts a launcher with this controller, and the toast queue, into <paramref name="canvas"/>; the toasts
-    /// appear <paramref name="topInset"/> below the top edge.
+    /// appear <paramref name="topInset"/> below the top edge, and while one of <paramref name="tabs"/>' pages
+    /// is open <paramref name="pageTopInset"/> below it.
     /// </summary>
-    public static NotificationController AddTo(Node canvas, float topInset)
+    public static NotificationController AddTo(Node canvas, float topInset, float? pageTopInset = null, TabsController? tabs = null)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var node = canvas.CreateChild(NodeName);
         var launcher = node.AddComponent<NotificationLauncher>();
-        launcher.Template = NotificationTemplate.Build(ToastSize, new Vector2(0, -topInset),
-            Rgba.White, UIStyle.Cyan, UIStyle.Text, UIStyle.FontHeading, UIStyle.FontBody, UIStyle.ToastFrame);
+        var template = NotificationTemplate.Build(ToastSize, new Vector2(0, -topInset),
+            Rgba.White, UIStyle.Cyan, UIStyle.Text, UIStyle.FontSmall + 4, UIStyle.FontSmall, UIStyle.ToastFrame, padding: 14);
+        var dock = template.AddComponent<ToastDock>();
+        dock.tabs = tabs;
+        dock.card = template.Find(NotificationTemplate.CardName);
+        dock.pageShift = topInset - (pageTopInset ?? topInset);
+        launcher.Template = template;
         launcher.Type = ToastType;
         launcher.Position = ToastPosition;
         launcher.Duration = ToastDuration;

@@ -96,6 +96,21 @@ public sealed class Notification : Component
         node.AnchoredPosition = from + shift * size;
     }
 
+    private static void BelowModalLayers(Node toast)
+    {
+        var siblings = toast.Parent!.Children;
+        for (var i = 0; i < siblings.Count; i++)
+        {
+            var sibling = siblings[i];
+            if (sibling == toast) return;
+            if (sibling.GetComponent<PanelRoot>() is not null || sibling.GetComponent<AboveToasts>() is not null)
+            {
+                toast.SetSiblingIndex(i);
+                return;
+            }
+        }
+    }
+
     private NotificationAnimationSet? SetOf(NotificationType type) => type switch
     {
         NotificationType.Pop => popAnimator,
@@ -111,6 +126,8 @@ public sealed class Notification : Component
     /// <summary>
     /// Copies <paramref name="template"/> into <paramref name="parent"/> (its own layout kept; no parent: a root
     /// of the world) and launches the copy. A template without a toast on its root is logged and shows nothing.
+    /// The copy goes below the parent's panel layers and anything else marked <see cref="AboveToasts"/>, so a
+    /// toast never covers a popup or a sheet, whenever either opens.
     /// </summary>
     public static Notification? ShowCopy(Node template, Node? parent, NotificationType type,
         NotificationPositionType position, float duration, string title, string message)
@@ -130,6 +147,7 @@ public sealed class Notification : Component
         else
         {
             copy = Node.Instantiate(toast, parent);
+            BelowModalLayers(copy.Node);
         }
         copy.Launch(type, position, duration, title, message);
         return copy;

@@ -32,6 +32,12 @@ public static class MainSceneBuilder
     public const string TabCover = "tabUnclickableCover";
     public const string ClosablePageCover = "closablePageUnclickableCover";
 
+    /// <summary>
+    /// The top of the toasts over the main page, from the top of the screen: the middle of the free band
+    /// between the branch label and the chip (its glow is only light).
+    /// </summary>
+    public const float ToastTop = TOP_BAR_HEIGHT + 130f;
+
     /// <summary>The node under the bits counter that flying bits land on.</summary>
     public const string BitIcon = "BitIcon";
 
@@ -116,7 +122,8 @@ public static class MainSceneBuilder
         canvas.AddComponent<MainGameAudio>();
         ApplicationMonitor.AddTo(canvas);
         canvas.CreateChild("NotificationSchedule").AddComponent<NotificationScheduleController>();
-        NotificationController.AddTo(canvas, TOP_BAR_HEIGHT + 20);
+        NotificationController.AddTo(canvas, ToastTop, ReferenceCanvas.Height - TAB_BAR_HEIGHT - PageFrame.MARGIN
+            - (PageFrame.FOOT_HEIGHT + NotificationController.ToastSize.Y) / 2, tabs);
 
         return canvas;
     }

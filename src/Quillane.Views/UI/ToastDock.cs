@@ -1,0 +1,31 @@
+using System.Numerics;
+using Quillane.Structs;
+using Quillane.Views.UI.BottomTabUI;
+using ZaroRedUzur;
+
+namespace Quillane.Views.UI;
+
+/// <summary>
+/// Keeps a toast's card where it covers nothing of the screen under it: launched into the free band of the
+/// main page (between the branch label and the chip), it shows in the foot strip of the page window while a
+/// page is open, and follows the player there and back while it shows. Only the card moves; the toast's own
+/// node stays where its slide animation puts it.
+/// </summary>
+public sealed class ToastDock : Component
+{
+    public TabsController? tabs;
+    public Node? card;
+    /// <summary>How far the card moves while a page is open (canvas units, up positive).</summary>
+    public float pageShift;
+
+    protected override void OnEnable() => Place();
+
+    protected override void OnUpdate() => Place();
+
+    private void Place()
+    {
+        if (card is null) return;
+        var y = tabs is not null && tabs.CurrentTab != TabUIType.TabMain ? pageShift : 0f;
+        if (card.AnchoredPosition.Y != y) card.AnchoredPosition = new Vector2(card.AnchoredPosition.X, y);
+    }
+}
