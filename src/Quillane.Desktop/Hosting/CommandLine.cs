@@ -29,6 +29,12 @@ public static class CommandLine
         HelpName = "PATH",
     };
 
+    private static readonly Option<string> LayoutDumpOption = new("--layout-dump")
+    {
+        Description = "With --screenshot: write the screenshot frame's labels (rectangle, size, colour) to PATH as JSON.",
+        HelpName = "PATH",
+    };
+
     private static readonly Option<int> FramesOption = new("--frames")
     {
         Description = "Frames to render before the screenshot.",
@@ -86,6 +92,7 @@ public static class CommandLine
             ContentDirOption,
             ScreenshotOption,
             FramesOption,
+            LayoutDumpOption,
             WorldTimeUrlOption,
             DevClockOption,
             PlaceholderOption,
@@ -149,6 +156,11 @@ public static class CommandLine
                 result.AddError("--frames only makes sense with --screenshot PATH.");
             }
 
+            if (result.GetResult(LayoutDumpOption) is not null && result.GetResult(ScreenshotOption) is null)
+            {
+                result.AddError("--layout-dump only makes sense with --screenshot PATH.");
+            }
+
             if (result.GetResult(WorldTimeUrlOption) is not null && result.GetValue(DevClockOption))
             {
                 result.AddError("--world-time-url and --dev-clock cannot be used together.");
@@ -194,12 +206,14 @@ public static class CommandLine
         var dataDir = result.GetValue(DataDirOption);
         var contentDir = result.GetValue(ContentDirOption);
         var screenshot = result.GetValue(ScreenshotOption);
+        var layoutDump = result.GetValue(LayoutDumpOption);
         var options = new HostOptions
         {
             DataDir = Path.GetFullPath(string.IsNullOrWhiteSpace(dataDir) ? DataFolder.Default(getEnv) : dataDir),
             ContentDir = Path.GetFullPath(string.IsNullOrWhiteSpace(contentDir) ? Path.Combine(baseDirectory, "content") : contentDir),
             ScreenshotPath = string.IsNullOrWhiteSpace(screenshot) ? null : Path.GetFullPath(screenshot),
             Frames = result.GetValue(FramesOption),
+            LayoutDumpPath = string.IsNullOrWhiteSpace(layoutDump) ? null : Path.GetFullPath(layoutDump),
             WorldTimeUrl = string.IsNullOrWhiteSpace(result.GetValue(WorldTimeUrlOption)) ? null : result.GetValue(WorldTimeUrlOption),
             DevClock = result.GetValue(DevClockOption),
             Placeholder = result.GetValue(PlaceholderOption),

@@ -201,17 +201,22 @@ public static class DesktopHost
                 last = now;
                 audio.Update();
 
+                var isScreenshotFrame = options.ScreenshotPath is not null && frames + 1 >= options.Frames;
+                renderer.DrawnLabels = isScreenshotFrame && options.LayoutDumpPath is not null ? [] : null;
                 Raylib.BeginDrawing();
                 if (!minimised)
                 {
                     renderer.Draw(world, transform);
                 }
 
-                var isScreenshotFrame = options.ScreenshotPath is not null && frames + 1 >= options.Frames;
                 if (isScreenshotFrame)
                 {
                     // Read back before the buffers swap: the back buffer holds exactly this frame.
                     exitCode = WriteScreenshot(options.ScreenshotPath!, log);
+                    if (exitCode == 0 && renderer.DrawnLabels is { } drawn)
+                    {
+                        exitCode = WriteLayoutDump(options.LayoutDumpPath!, drawn, log);
+                    }
                 }
 
                 Raylib.EndDrawing();
@@ -256,6 +261,22 @@ public static class DesktopHost
         version ??= assembly.GetName().Version?.ToString(3) ?? "1.0.0";
         var plus = version.IndexOf('+');
         return plus > 0 ? version[..plus] : version;
+    }
+
+    private static int WriteLayoutDump(string path, IReadOnlyList<DrawnLabel> labels, HostLog log)
+    {
+        try
+        {
+            LayoutDump.Write(path, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), labels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Layout dump cannot be written: {path}: {e.Message}");
+            return RunFailed;
+        }
+
+        log.Write($">>>>> Layout dump written: {path}");
+        return 0;
     }
 
     internal static int WriteScreenshot(string path, HostLog log)

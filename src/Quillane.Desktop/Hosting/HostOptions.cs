@@ -15,6 +15,9 @@ public sealed record HostOptions
     /// <summary>When set, render <see cref="Frames"/> frames, write a PNG of the window here and exit.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>With a screenshot: write the labels of the screenshot's frame here as JSON (rectangles, sizes, colours).</summary>
+    public string? LayoutDumpPath { get; init; }
+
     /// <summary>The world-time service's address, when not the default one (https, or http to this machine).</summary>
     public string? WorldTimeUrl { get; init; }
 

@@ -36,6 +36,9 @@ public sealed class TreeRenderer : IDisposable
 
     public SpriteCache Sprites => sprites;
 
+    /// <summary>When set, every label drawn is added to it (a screenshot's layout dump).</summary>
+    public List<DrawnLabel>? DrawnLabels { get; set; }
+
     public void Draw(World world, CanvasTransform t)
     {
         var items = world.BuildDrawList();
@@ -379,6 +382,7 @@ public sealed class TreeRenderer : IDisposable
             _ => y + h - layout.BlockHeight,
         };
 
+        DrawnLabels?.Add(Drawn(label, item, t, layout, column, x, w, top, colour));
         for (var l = 0; l < layout.Lines.Length; l++)
         {
             var line = layout.Lines[l];
@@ -404,6 +408,29 @@ public sealed class TreeRenderer : IDisposable
                 position.X += run.Width;
             }
         }
+    }
+
+    // The text block as drawn: from the leftmost to the rightmost line, top to bottom, cut by the clip.
+    private static DrawnLabel Drawn(Label label, in DrawItem item, CanvasTransform t, LabelLayout layout, int column,
+        float x, float w, float top, Color colour)
+    {
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        foreach (var line in layout.Lines)
+        {
+            var l = column switch { 0 => x, 1 => x + (w - line.Width) / 2, _ => x + w - line.Width };
+            left = Math.Min(left, l);
+            right = Math.Max(right, l + line.Width);
+        }
+
+        var (cx, cy, cw, ch) = t.ToWindow(item.Clip.X, item.Clip.Y, item.Clip.Width, item.Clip.Height);
+        var x0 = Math.Max(left, cx);
+        var y0 = Math.Max(top, cy);
+        var x1 = Math.Min(right, cx + cw);
+        var y1 = Math.Min(top + layout.BlockHeight, cy + ch);
+        var path = item.Node.Parent is { } parent ? parent.Name + "/" + item.Node.Name : item.Node.Name;
+        return new DrawnLabel(path, label.Text, x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0), layout.PixelSize,
+            label.Bold, colour.R, colour.G, colour.B, colour.A);
     }
 
     private static (int Column, int Row) Split(TextAlign align) => align switch

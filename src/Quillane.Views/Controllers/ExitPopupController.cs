@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quillane.Consts;
 using Quillane.Views.RevaVODoda;
+using Quillane.Views.UI;
 using ZaroRedUzur;
 
 namespace Quillane.Views.Controllers;
@@ -18,9 +20,21 @@ public sealed class ExitPopupController : Component
     public Button? confirmButton;
     public Button? cancelButton;
 
-    public bool IsOpen => dialog is { ActiveSelf: true };
+    /// <summary>Shown and not on its way out.</summary>
+    public bool IsOpen => dialog is { ActiveSelf: true } && !closing;
 
-    /// <summary>Builds the popup (hidden) over the whole of <paramref name="parent"/>.</summary>
+    public const string Title = "Leave Quillane?";
+    public const string Question = "Your progress is saved.";
+    public static readonly Vector2 WindowSize = new(860, 620);
+
+    private Animator? windowAnimator;
+    private Animator? backgroundAnimator;
+    private bool closing;
+
+    /// <summary>
+    /// Builds the popup (hidden) over the whole of <paramref name="parent"/>, in the look of the game's popups:
+    /// "Stay" is the main (gold) button, "Quit" the plain one beside it.
+    /// </summary>
     public static ExitPopupController AddTo(Node parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -29,41 +43,22 @@ public sealed class ExitPopupController : Component
         root.AddComponent<AboveToasts>();
 
         var dialog = root.CreateChild("Dialog").Stretch();
-        var shade = dialog.AddComponent<Image>();
-        shade.Color = new Rgba(0f, 0f, 0f, 0.66f);
-        shade.BlocksPointer = true;
+        var (window, _, windowAnimator, backgroundAnimator) = UIFactory.PopupLayer(dialog, Title, WindowSize);
+        var text = UIFactory.Label(window, "Text", Question, UIStyle.FontBody, UIStyle.Text);
+        text.Node.Place(UIFactory.Center, new Vector2(0, 40), new Vector2(WindowSize.X - 2 * UIStyle.Padding - 40, 160));
 
-        var box = dialog.CreateChild("Box").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 520));
-        var face = box.AddComponent<Image>();
-        face.Color = Rgba.FromHex("#14324f");
-        face.CornerRadius = 40;
-        face.BlocksPointer = true;
+        var quit = UIFactory.Button(window, "QuitButton", "Quit", face: null);
+        quit.Node.AnchoredPosition = new Vector2(-200, -WindowSize.Y / 2 + 130);
+        var stay = UIFactory.Button(window, "StayButton", "Stay");
+        stay.Node.AnchoredPosition = new Vector2(200, -WindowSize.Y / 2 + 130);
 
-        var text = box.CreateChild("Text").Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(760, 180));
-        var label = text.AddComponent<Label>();
-        label.Text = "Leave Quillane? Your progress is saved.";
-        label.FontSize = 56;
-        label.Color = Rgba.White;
-
-        controller.confirmButton = MakeButton(box, "QuitButton", "Quit", new Vector2(-200, -170));
-        controller.cancelButton = MakeButton(box, "StayButton", "Stay", new Vector2(200, -170));
+        controller.confirmButton = quit;
+        controller.cancelButton = stay;
+        controller.windowAnimator = windowAnimator;
+        controller.backgroundAnimator = backgroundAnimator;
         controller.dialog = dialog;
         dialog.SetActive(false);
         return controller;
-    }
-
-    private static Button MakeButton(Node box, string name, string text, Vector2 position)
-    {
-        var node = box.CreateChild(name).Place(new Vector2(0.5f, 0.5f), position, new Vector2(340, 140));
-        var face = node.AddComponent<Image>();
-        face.Color = Rgba.FromHex("#2ee6d6");
-        face.CornerRadius = 30;
-        var label = node.CreateChild("Label").Stretch().AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = 52;
-        label.Bold = true;
-        label.Color = Rgba.FromHex("#0b1630");
-        return node.AddComponent<Button>();
     }
 
     protected override void OnCreate()
@@ -88,9 +83,13 @@ public sealed class ExitPopupController : Component
     public void Open()
     {
         if (dialog is null) return;
+        closing = false;
         dialog.SetActive(true);
         dialog.SetAsLastSibling();
         Node.SetAsLastSibling();
+        windowAnimator?.SetTrigger(PopupUIPanel.OPEN);
+        backgroundAnimator?.SetTrigger(PopupUIPanel.OPEN);
+        AudioService.PlaySound(AudioAssets.Sound.PopupOpen);
     }
 
     public void OnConfirm()
@@ -99,7 +98,21 @@ public sealed class ExitPopupController : Component
         Application.Quit();
     }
 
-    public void OnCancel() => dialog?.SetActive(false);
+    /// <summary>Closes the question as the game's popups close: their close clips, then hidden.</summary>
+    public void OnCancel()
+    {
+        if (dialog is not { ActiveSelf: true } || closing) return;
+        closing = true;
+        windowAnimator?.SetTrigger(PopupUIPanel.CLOSE);
+        backgroundAnimator?.SetTrigger(PopupUIPanel.CLOSE);
+        AudioService.PlaySound(AudioAssets.Sound.PopupClose);
+        ActionSequencer.Delay(Node, PopupUIPanel.ANIMATOION_DELAY, () =>
+        {
+            if (!closing) return;
+            closing = false;
+            dialog?.SetActive(false);
+        });
+    }
 
     protected override void OnDestroy()
     {

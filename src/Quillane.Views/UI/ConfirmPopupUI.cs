@@ -33,6 +33,11 @@ public class ConfirmPopupUI : PopupUIPanel
         onCancelAction = Data.onCancel;
         onConfirmAction = Data.onConfirm;
         onCloseAction = Data.onClose;
+        if (Data.destructive)
+        {
+            if (ConfirmButton is not null) UIFactory.SetButtonFace(ConfirmButton, UIStyle.ButtonDangerFace);
+            if (CancelButton is not null) UIFactory.SetButtonFace(CancelButton, UIStyle.ButtonFace);
+        }
         ConfirmButton?.OnClick.AddListener(OnConfirm);
         CancelButton?.OnClick.AddListener(OnCancel);
         CloseButton?.OnClick.AddListener(OnCancel);

@@ -82,15 +82,38 @@ public static class UIFactory
         Vector2? size = null, float fontSize = UIStyle.FontBody)
     {
         var node = parent.CreateChild(name).Place(Center, Vector2.Zero, size ?? UIStyle.ButtonSize);
-        var image = node.AddComponent<Image>();
-        image.Sprite = face;
-        if (face is null) { image.Color = UIStyle.SurfaceRaised; image.CornerRadius = 24; }
+        node.AddComponent<Image>();
         var button = node.AddComponent<Button>();
         node.AddComponent<Animator>();
         node.AddComponent<ClickedTrigger>();
-        var label = Label(node, "Text", text, fontSize, face == UIStyle.ButtonFace ? UIStyle.TextOnGold : UIStyle.Text, bold: true);
+        var label = Label(node, "Text", text, fontSize, bold: true);
         label.Node.SizeDelta = new Vector2(-24, -12);
+        SetButtonFace(button, face);
         return button;
+    }
+
+    /// <summary>
+    /// Gives a button made by <see cref="Button"/> another face: the gold main face, the danger face, another
+    /// sprite, or (null) the plain raised one; its label takes the matching colour.
+    /// </summary>
+    public static void SetButtonFace(Button button, string? face)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (button.Node.GetComponent<Image>() is { } image)
+        {
+            image.Sprite = face;
+            image.Color = face is null ? UIStyle.SurfaceRaised : Rgba.White;
+            image.CornerRadius = face is null ? 24 : 0;
+        }
+        if (button.Node.Find("Text")?.GetComponent<Label>() is { } label)
+        {
+            label.Color = face switch
+            {
+                UIStyle.ButtonFace => UIStyle.TextOnGold,
+                UIStyle.ButtonDangerFace => UIStyle.TextOnDanger,
+                _ => UIStyle.Text,
+            };
+        }
     }
 
     /// <summary>The label of a button made by <see cref="Button"/>.</summary>
@@ -143,36 +166,57 @@ public static class UIFactory
     }
 
     /// <summary>
-    /// A progress bar: the track stretched over the node, the fill (a horizontal fill over the track) and an
-    /// optional percentage label on top, wired into a <see cref="ProgressBarFill"/>.
+    /// A progress bar: the track ("Track", stretched over the node, or beside the label when there is one),
+    /// the fill over it ("Track/Fill", a horizontal fill) and an optional percentage label ("Text") at the right
+    /// end, wired into a <see cref="ProgressBarFill"/>.
     /// </summary>
     public static ProgressBarFill ProgressBar(Node parent, string name, Vector2 size, bool withText = false, string suffix = "%")
     {
         var node = parent.CreateChild(name).Place(Center, Vector2.Zero, size);
         var bar = node.AddComponent<ProgressBarFill>();
-        Frame(node, "Track", UIStyle.ProgressTrack);
-        bar.progressBar = ProgressImage(node, "Fill");
+        var track = BarTrack(node, withText);
+        bar.progressBar = ProgressImage(track, "Fill");
         bar.Suffix = suffix;
-        if (withText) bar.text = Label(node, "Text", "0" + suffix, size.Y * 0.7f, UIStyle.Text, bold: true);
+        if (withText) bar.text = BarText(node, size, suffix);
         return bar;
     }
 
     /// <summary>
-    /// A progress bar with an "always full" face (child "Full", a gold bar) shown instead of the fill in the
+    /// A progress bar with an "always full" face ("Track/Full", a gold bar) shown instead of the fill in the
     /// full mode, wired into a <see cref="ProgressFill"/>.
     /// </summary>
     public static ProgressFill ProgressFill(Node parent, string name, Vector2 size, bool withText = false, string suffix = "%")
     {
         var node = parent.CreateChild(name).Place(Center, Vector2.Zero, size);
         var fill = node.AddComponent<ProgressFill>();
-        Frame(node, "Track", UIStyle.ProgressTrack);
-        fill.progressBar = ProgressImage(node, "Fill");
-        var full = Frame(node, "Full", UIStyle.ProgressBar);
-        full.Color = UIStyle.Gold;
-        fill.fullfilledProgressBar = full;
+        var track = BarTrack(node, withText);
+        fill.progressBar = ProgressImage(track, "Fill");
+        fill.fullfilledProgressBar = Frame(track, "Full", UIStyle.ProgressFull);
         fill.suffix = suffix;
-        if (withText) fill.text = Label(node, "Text", "0" + suffix, size.Y * 0.7f, UIStyle.Text, bold: true);
+        if (withText) fill.text = BarText(node, size, suffix);
         return fill;
+    }
+
+    // The percentage stands beside the bar, not on it: no colour reads on both the dark track and the bright fill.
+    const float BarTextWidth = 110f;
+
+    static Node BarTrack(Node bar, bool withText)
+    {
+        var track = bar.CreateChild("Track").Stretch();
+        if (withText)
+        {
+            track.SizeDelta = new Vector2(-BarTextWidth, 0);
+            track.AnchoredPosition = new Vector2(-BarTextWidth / 2, 0);
+        }
+        track.AddComponent<Image>().Sprite = UIStyle.ProgressTrack;
+        return track;
+    }
+
+    static Label BarText(Node bar, Vector2 size, string suffix)
+    {
+        var label = Label(bar, "Text", "0" + suffix, Math.Max(UIStyle.FontSmall, size.Y * 0.7f), UIStyle.Text, TextAlign.Right, bold: true);
+        label.Node.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(BarTextWidth - 12, Math.Max(size.Y, UIStyle.FontSmall * 1.3f)), new Vector2(1, 0.5f));
+        return label;
     }
 
     static Image ProgressImage(Node parent, string name)
@@ -193,14 +237,27 @@ public static class UIFactory
     {
         var root = new Node(name).Stretch();
         var panel = root.AddComponent<T>();
+        var (window, titleLabel, windowAnimator, backgroundAnimator) = PopupLayer(root, title, windowSize ?? UIStyle.PopupSize);
+        panel.windowAnimator = windowAnimator;
+        panel.backgroundAnimator = backgroundAnimator;
+        return new PopupParts<T>(root, panel, window, titleLabel);
+    }
 
+    /// <summary>
+    /// The look of every popup, under <paramref name="root"/>: the dimmed backdrop ("Background") and the window
+    /// ("Window", the popup frame) with its title, each with an animator whose "Open" and "Close" clips pop the
+    /// window in and out and fade the backdrop. For a popup that is not a panel; panels use <see cref="Popup{T}"/>.
+    /// </summary>
+    public static (Node Window, Label Title, Animator WindowAnimator, Animator BackgroundAnimator) PopupLayer(Node root,
+        string title, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(root);
         var background = Fill(root, "Background", UIStyle.Dim);
         background.BlocksPointer = true;
         var backgroundAnimator = background.Node.AddComponent<Animator>();
         backgroundAnimator.SetClip(PopupUIPanel.OPEN, AnimationClip.FadeIn(0.15f));
         backgroundAnimator.SetClip(PopupUIPanel.CLOSE, AnimationClip.FadeOut(PopupUIPanel.ANIMATOION_DELAY));
 
-        var size = windowSize ?? UIStyle.PopupSize;
         var window = root.CreateChild("Window").Place(Center, Vector2.Zero, size);
         var frame = window.AddComponent<Image>();
         frame.Sprite = UIStyle.PopupFrame;
@@ -211,10 +268,7 @@ public static class UIFactory
 
         var titleLabel = Label(window, "Title", title, UIStyle.FontTitle, UIStyle.Cyan, bold: true);
         titleLabel.Node.Place(Top, new Vector2(0, -UIStyle.Padding - 50), new Vector2(size.X - 2 * UIStyle.Padding - 120, 110));
-
-        panel.windowAnimator = windowAnimator;
-        panel.backgroundAnimator = backgroundAnimator;
-        return new PopupParts<T>(root, panel, window, titleLabel);
+        return (window, titleLabel, windowAnimator, backgroundAnimator);
     }
 
     /// <summary>A close button (the X icon) at the top right corner of a popup window or sheet.</summary>

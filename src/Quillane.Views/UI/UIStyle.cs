@@ -31,9 +31,12 @@ public static class UIStyle
 
     public static readonly Rgba Text = Rgba.FromHex("#e9f6ff");
     public static readonly Rgba TextMuted = Rgba.FromHex("#8fa6c8");
-    public static readonly Rgba TextDisabled = Rgba.FromHex("#5a6680");
+    /// <summary>Text of locked and greyed things: dimmer than muted text, still 4.5:1 on the navy grounds.</summary>
+    public static readonly Rgba TextDisabled = Rgba.FromHex("#7a86a2");
     /// <summary>Text on the gold button face (a dark amber face with a gold edge).</summary>
     public static readonly Rgba TextOnGold = Rgba.FromHex("#ffe7a0");
+    /// <summary>Text on the danger face (a dark red face with a pink edge) of a button that destroys something.</summary>
+    public static readonly Rgba TextOnDanger = Rgba.FromHex("#ffe0ea");
 
     /// <summary>The accent of a storyline: cyan for Main, blue, red.</summary>
     public static Rgba Accent(Storylines storyline) => storyline switch
@@ -44,12 +47,13 @@ public static class UIStyle
     };
 
     // ---- type sizes (canvas units) -------------------------------------------------------------------------
+    // At the default 540 x 960 window a canvas unit is half a pixel: the smallest size, a caption, is 15 px.
     public const float FontHuge = 96f;
     public const float FontTitle = 64f;
     public const float FontHeading = 52f;
     public const float FontBody = 40f;
     public const float FontSmall = 32f;
-    public const float FontCaption = 26f;
+    public const float FontCaption = 30f;
 
     // ---- metrics -------------------------------------------------------------------------------------------
     public const float Padding = 40f;
@@ -68,9 +72,13 @@ public static class UIStyle
     public const string PopupFrame = "ui/popup";
     public const string ButtonFace = "ui/button";
     public const string ButtonDisabledFace = "ui/button_disabled";
+    /// <summary>The face of a button that deletes or resets: never the gold main face.</summary>
+    public const string ButtonDangerFace = "ui/button_danger";
     public const string ButtonAdFace = "ui/button_ad";
     public const string ProgressTrack = "ui/progress_back";
     public const string ProgressBar = "ui/progress_fill";
+    /// <summary>The gold bar of a cycle too fast to show its progress (drawn in its own colours, not tinted).</summary>
+    public const string ProgressFull = "ui/progress_full";
     public const string ToastFrame = "ui/toast";
     public const string TabBarFrame = "ui/tab_bar";
     public const string CloseIcon = "ui/close";

@@ -18,6 +18,7 @@ public sealed class ConfirmPopupDeleteSaveCmd : Command
         {
             content = CONTENT,
             confirmButtonText = CONFIRM_TEXT,
+            destructive = true,
             onConfirm = () => app.Dispatch(new ResetCmd()),
         });
     }

@@ -15,4 +15,8 @@ public class ConfirmPopupUIData : PanelData
     public Action? onConfirm;
     /// <summary>Called once the popup is closed, whichever way.</summary>
     public Action? onClose;
+    /// <summary>
+    /// Confirming destroys something (a save): the confirm button takes the danger face and cancel the main one.
+    /// </summary>
+    public bool destructive;
 }

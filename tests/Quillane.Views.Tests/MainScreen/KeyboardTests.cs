@@ -112,4 +112,25 @@ public class KeyboardTests
         f.Host.Step();
         Assert.Equal("MainPage", Shown(f));
     }
+
+    [Fact]
+    public void The_question_to_leave_is_drawn_as_a_popup_with_stay_as_its_main_button_and_closes_with_its_clip()
+    {
+        using var f = new MainScreenFixture();
+        f.LoadMain();
+        var exit = f.Component<Quillane.Views.Controllers.ExitPopupController>("Canvas/SafeArea/ExitPopup");
+        f.Host.Key("Escape");
+        f.Host.Step();
+
+        Assert.Equal(UIStyle.PopupFrame, exit.dialog!.Find("Window")!.GetComponent<Image>()!.Sprite);
+        Assert.Equal(UIStyle.ButtonFace, exit.cancelButton!.Node.GetComponent<Image>()!.Sprite);
+        Assert.NotEqual(UIStyle.ButtonFace, exit.confirmButton!.Node.GetComponent<Image>()!.Sprite);
+
+        f.Host.Click(exit.cancelButton.Node);
+        Assert.False(exit.IsOpen);
+        Assert.True(exit.dialog.ActiveSelf); // its close clip plays
+        f.Host.StepSeconds(0.2);
+        Assert.False(exit.dialog.ActiveSelf);
+        Assert.False(f.Host.World.QuitRequested);
+    }
 }

@@ -169,6 +169,9 @@ public class InfoAndConfirmPopupTests
         var popup = PanelService.Find<ConfirmPopupUI>()!;
         Assert.Equal("Do you really want to delete save?\n\nYou will lose your progress and start over from scratch.", popup.Content!.Text);
         Assert.Equal("DELETE", popup.ConfirmButtonText!.Text);
+        // Deleting is never the inviting gold button: it wears the danger face and cancel is the main one.
+        Assert.Equal(UIStyle.ButtonDangerFace, popup.ConfirmButton!.Node.GetComponent<Image>()!.Sprite);
+        Assert.Equal(UIStyle.ButtonFace, popup.CancelButton!.Node.GetComponent<Image>()!.Sprite);
         popup.OnCancel();
         f.Host.StepSeconds(0.2);
         Assert.Equal(500, f.App.FindModel<Quillane.Models.CurrencyModel>().Bits.Value);

@@ -1,0 +1,175 @@
+using System.Globalization;
+using Quillane.Desktop.Rendering;
+
+namespace Quillane.Desktop.Tests.Window;
+
+/// <summary>
+/// Every screen's text checked on real frames at the default window size: each label the frame drew (its text
+/// block, pixel size and colour from the layout dump) is at least 14 px, and stands out from the pixels behind it
+/// in the screenshot by 4.5:1 (3:1 for large text).
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ReadabilityWindowTests(XDisplay display) : IDisposable
+{
+    public const float MinPixelSize = 14f;
+    public const double MinContrast = 4.5;
+    public const double MinLargeContrast = 3.0;
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private readonly string dir = Directory.CreateTempSubdirectory("quillane-read-").FullName;
+
+    // Screen, prepared save (tools/screens), what the player does once the main screen is up (window pixels).
+    public static TheoryData<string, string, string> Screens => new()
+    {
+        { "main-fresh", "fresh", "-" },
+        { "main", "midgame", "-" },
+        { "tasks", "midgame", "key:1" },
+        { "upgrades", "midgame", "key:2" },
+        { "generators", "midgame", "key:3" },
+        { "settings", "midgame", "click:50,50" },
+        { "stats", "midgame", "click:490,50" },
+        { "offline", "offline", "-" },
+        { "exit", "midgame", "key:Escape" },
+        { "speed-buff", "midgame", "click:100,690" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_label_of_the_screen_is_big_enough_and_stands_out_from_what_is_behind_it(string screen, string save, string action)
+    {
+        var (frame, layout) = Shoot(screen, save, action);
+        Assert.Equal((540, 960), (layout.WindowWidth, layout.WindowHeight));
+
+        var faults = new List<string>();
+        var read = 0;
+        foreach (var label in layout.Labels)
+        {
+            if (string.IsNullOrWhiteSpace(label.Text) || label.Width < 2 || label.Height < 2 || label.A < 8) continue;
+            var what = $"\"{label.Text}\" ({label.Path})";
+            if (label.PixelSize < MinPixelSize - 0.01f)
+            {
+                faults.Add($"{what} is {label.PixelSize:0.#} px");
+            }
+
+            if (Contrast(frame, label) is not { } contrast) continue; // covered by what was drawn later
+            read++;
+            var floor = IsLarge(label) ? MinLargeContrast : MinContrast;
+            if (contrast < floor) faults.Add($"{what} has a contrast of {contrast:0.0}:1 (at least {floor}:1)");
+        }
+
+        Assert.True(read > 0, "no label of the screen was found in the frame");
+        Assert.True(faults.Count == 0, $"{screen}:\n" + string.Join("\n", faults));
+    }
+
+    // Large text as the usual rule has it: 18 pt (24 px), or 14 pt (18.7 px) bold.
+    private static bool IsLarge(DrawnLabel label) => label.PixelSize >= 24f || (label.Bold && label.PixelSize >= 18.66f);
+
+    /// <summary>
+    /// The contrast between the label's colour and what lies behind its text, or null when the frame does not
+    /// show the label (something drawn over it). The text's own pixels and their soft edges take a part of the
+    /// block; the 60th percentile of every pixel's contrast to the text colour lands among the background's.
+    /// </summary>
+    private static double? Contrast(FramePixels frame, DrawnLabel label)
+    {
+        var x0 = Math.Max(0, (int)MathF.Floor(label.X));
+        var y0 = Math.Max(0, (int)MathF.Floor(label.Y));
+        var x1 = Math.Min(frame.Width, (int)MathF.Ceiling(label.X + label.Width));
+        var y1 = Math.Min(frame.Height, (int)MathF.Ceiling(label.Y + label.Height));
+        var textLuminance = Luminance(label.R, label.G, label.B);
+        var ratios = new List<double>();
+        var nearText = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b) = frame[x, y];
+                if (Distance(r, g, b, label) < 48) nearText++;
+                ratios.Add(Ratio(textLuminance, Luminance(r, g, b)));
+            }
+        }
+
+        if (ratios.Count == 0 || nearText < 3) return null;
+        ratios.Sort();
+        return ratios[(int)(ratios.Count * 0.6)];
+    }
+
+    private static double Distance(byte r, byte g, byte b, DrawnLabel label)
+    {
+        // A label drawn see-through shows its colour mixed with the ground: compare with the mix at its alpha.
+        double dr = r - label.R, dg = g - label.G, db = b - label.B;
+        return Math.Sqrt(dr * dr + dg * dg + db * db) * label.A / 255.0;
+    }
+
+    private static double Ratio(double a, double b) => (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+
+    private static double Luminance(byte r, byte g, byte b) => 0.2126 * Linear(r) + 0.7152 * Linear(g) + 0.0722 * Linear(b);
+
+    private static double Linear(byte c)
+    {
+        var s = c / 255.0;
+        return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
+    }
+
+    private (FramePixels Frame, LayoutDump.Frame Layout) Shoot(string screen, string save, string action)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return TryShoot(screen, save, action);
+            }
+            catch (Exception e) when (attempt < 3 && e is Xunit.Sdk.XunitException or TimeoutException or IOException)
+            {
+                // A busy X server now and then refuses the window; the run is tried again.
+            }
+        }
+    }
+
+    private (FramePixels, LayoutDump.Frame) TryShoot(string screen, string save, string action)
+    {
+        var data = Directory.CreateDirectory(Path.Combine(dir, screen + "-" + Guid.NewGuid().ToString("N")[..8])).FullName;
+        var saved = DateTime.UtcNow.AddHours(-2).AddMinutes(-5).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
+        File.WriteAllText(Path.Combine(data, "save.json"),
+            File.ReadAllText(Path.Combine(Repo.Root, "tools", "screens", save + ".json")).Replace("@SAVED@", saved, StringComparison.Ordinal));
+        var png = Path.Combine(data, screen + ".png");
+        var json = Path.Combine(data, screen + ".json");
+        using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock", "--screenshot", png,
+            "--layout-dump", json, "--frames", "180");
+        host.WaitForLine("Notification scheduled", Patience);
+        var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
+        Thread.Sleep(400);
+        if (action.StartsWith("key:", StringComparison.Ordinal))
+        {
+            // Real key events go to the window under the pointer when no window manager gives focus.
+            Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, "5", "5");
+            Tool.Run(display.Name, "xdotool", Patience, "keydown", action[4..], "sleep", "0.1", "keyup", action[4..]);
+        }
+        else if (action.StartsWith("click:", StringComparison.Ordinal))
+        {
+            var at = action[6..].Split(',');
+            Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, at[0], at[1], "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        }
+
+        Assert.Equal(0, host.WaitForExit(Patience));
+        // QUILLANE_KEEP_FRAMES=DIR keeps each screen's frame and layout there, to look at what the check read.
+        if (Environment.GetEnvironmentVariable("QUILLANE_KEEP_FRAMES") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(png, Path.Combine(keep, screen + ".png"), overwrite: true);
+            File.Copy(json, Path.Combine(keep, screen + ".json"), overwrite: true);
+        }
+
+        return (FramePixels.Load(png), LayoutDump.Read(json));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
