@@ -37,6 +37,9 @@ public static class GeneratorPageBuilder
         var cards = frame.Page.AddComponent<GeneratorCardListUI>();
         cards.contentContainer = list.Node;
         cards.cardTemplate = Card(list.Node);
+        cards.emptyText = UIFactory.Label(frame.Body, "EmptyText", "", UIStyle.FontBody, UIStyle.TextMuted);
+        cards.emptyText.Node.Place(UIFactory.Top, new Vector2(0, -AMOUNT_ROW_HEIGHT - 160), new Vector2(860, 240));
+        cards.emptyText.Node.SetActive(false);
         return frame.Page;
     }
 
@@ -81,12 +84,13 @@ public static class GeneratorPageBuilder
         ui.nameText = UIFactory.Label(card, "Name", "", UIStyle.FontHeading, UIStyle.Text, TextAlign.Left, bold: true);
         ui.nameText.Node.Place(new Vector2(0, 1), new Vector2(236, -28), new Vector2(400, 66), new Vector2(0, 1));
 
-        // The rare item boosting this generator, beside the name.
-        var boosterIcon = UIFactory.Icon(card, "BoosterIcon", UIStyle.Placeholder, new Vector2(60, 60));
-        boosterIcon.Node.Place(new Vector2(0, 1), new Vector2(236 + 400 + 6, -30), new Vector2(60, 60), new Vector2(0, 1));
+        // The rare item boosting this generator: its picture leads the line of what it adds, under the name
+        // (clear of the buy button, whatever the name's length).
+        var boosterIcon = UIFactory.Icon(card, "BoosterIcon", UIStyle.Placeholder, new Vector2(44, 44));
+        boosterIcon.Node.Place(new Vector2(0, 1), new Vector2(236, -96), new Vector2(44, 44), new Vector2(0, 1));
         ui.boosterIcon = boosterIcon;
-        ui.boosterProductivityText = UIFactory.Label(card, "BoosterProductivity", "", UIStyle.FontCaption, UIStyle.Violet, TextAlign.Left);
-        ui.boosterProductivityText.Node.Place(new Vector2(0, 1), new Vector2(236, -96), new Vector2(440, 40), new Vector2(0, 1));
+        ui.boosterProductivityText = UIFactory.Label(card, "BoosterProductivity", "", UIStyle.FontSmall, UIStyle.Violet, TextAlign.Left);
+        ui.boosterProductivityText.Node.Place(new Vector2(0, 1), new Vector2(236 + 52, -96), new Vector2(388, 44), new Vector2(0, 1));
         ui.boosterUITransformList = [boosterIcon.Node, ui.boosterProductivityText.Node];
 
         ui.progressText = UIFactory.Label(card, "ProgressText", "", UIStyle.FontSmall, UIStyle.TextMuted, TextAlign.Left);

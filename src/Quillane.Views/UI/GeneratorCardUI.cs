@@ -48,6 +48,8 @@ public sealed class GeneratorCardUI : Component
     private readonly CachedText<int> countLine = new();
     private readonly CachedText<double> rateLine = new();
     private readonly CachedText<(double Production, double Seconds)> cycleLine = new();
+    /// <summary>Below this many seconds the countdown shows tenths.</summary>
+    public const double TENTHS_BELOW = 10.0;
     private readonly CachedText<int> amountLine = new();
     private readonly CachedText<double> costLine = new();
     private readonly CachedText<double> addedLine = new();
@@ -151,7 +153,8 @@ public sealed class GeneratorCardUI : Component
         {
             if (progressText is not null)
                 progressText.Text = cycleLine.Get((g.production, RestSeconds(g.restWorkTime)), static c => string.Format(
-                    CultureInfo.InvariantCulture, "+{0} bits in {1:0}s", Notation.Show(c.Production, false, "G3"), c.Seconds));
+                    CultureInfo.InvariantCulture, c.Seconds < TENTHS_BELOW ? "+{0} bits in {1:0.0}s" : "+{0} bits in {1:0}s",
+                    Notation.Show(c.Production, false, "G3"), c.Seconds));
             progressBar?.DisableAlwaysFullfilled();
             // A cycle not started yet reads as an empty bar.
             progressBar?.SetRatio(Math.Clamp(g.GetProgressRatio(), 0f, 1f));
@@ -188,9 +191,12 @@ public sealed class GeneratorCardUI : Component
     }
 
     // Whole seconds left in the cycle, a half rounding up; a cycle that has not started shows its full length.
+    // Tenths of a second below ten seconds, so the last second of a cycle does not read "in 0s"; whole seconds
+    // above. Halves go up in both.
     private double RestSeconds(float rest)
     {
         if (float.IsInfinity(rest) || float.IsNaN(rest)) rest = generatorRef!.workTime;
-        return Math.Round((double)rest, MidpointRounding.AwayFromZero);
+        var tenths = Math.Round(rest * 10.0, MidpointRounding.AwayFromZero) / 10.0;
+        return tenths < TENTHS_BELOW ? tenths : Math.Round((double)rest, MidpointRounding.AwayFromZero);
     }
 }

@@ -29,6 +29,21 @@ public class GeneratorCardTests
     private static string Text(Label? label) => label!.Text;
 
     [Fact]
+    public void With_no_generator_unlocked_the_page_names_the_upgrade_that_brings_the_first_and_hides_it_once_there_is_one()
+    {
+        using var f = OpenPage(null, false);
+        var empty = f.Component<Label>("Canvas/SafeArea/Pages/GeneratorPage/Window/Body/EmptyText");
+        Assert.True(empty.Node.ActiveInHierarchy);
+        Assert.Equal("Buy the upgrade \"Abacus\" on the Upgrades page to build your first generator.", empty.Text);
+
+        f.App.Dispatch(new UnlockGeneratorCmd { id = 1, sendEvent = true });
+        f.Host.Click("Canvas/SafeArea/BottomTab/Tabs/TabGenerator/Button/Highlight");
+        f.Host.Click("Canvas/SafeArea/BottomTab/Tabs/TabGenerator/Button/Normal");
+        f.Host.Step();
+        Assert.False(empty.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_slow_generator_counts_down_its_cycle_and_a_fast_one_shows_its_rate_with_a_full_bar()
     {
         using var f = OpenPage(null, true, 2, 3);
@@ -38,7 +53,7 @@ public class GeneratorCardTests
         f.Host.Step();
 
         var slow = Card(f, 2);
-        Assert.Equal("+120 bits in 2s", Text(slow.progressText));
+        Assert.Equal("+120 bits in 2.4s", Text(slow.progressText));
         Assert.Equal(0.52f, slow.progressBar!.progressBar!.FillAmount, 3);
         Assert.True(slow.progressBar.progressBar.Node.ActiveSelf);
         Assert.Equal("1", Text(slow.countText));
@@ -51,10 +66,13 @@ public class GeneratorCardTests
     }
 
     [Theory]
-    [InlineData(2.5f, "3s")] // a half rounds up
-    [InlineData(0.4f, "0s")]
-    [InlineData(float.PositiveInfinity, "5s")] // a cycle not started yet shows its full length, with an empty bar
-    public void The_countdown_rounds_to_whole_seconds(float rest, string shown)
+    [InlineData(2.45f, "2.5s")] // a half rounds up
+    [InlineData(0.04f, "0.0s")]
+    [InlineData(0.4f, "0.4s")] // the last second of a cycle still counts down
+    [InlineData(9.96f, "10s")] // whole seconds from ten on
+    [InlineData(12.5f, "13s")]
+    [InlineData(float.PositiveInfinity, "5.0s")] // a cycle not started yet shows its full length, with an empty bar
+    public void The_countdown_shows_tenths_below_ten_seconds_and_whole_seconds_above(float rest, string shown)
     {
         using var f = OpenPage(null, true, 2);
         f.App.FindModel<GeneratorModel>().TryGetGenerator(2, out var relay);
