@@ -15,6 +15,8 @@ public static class EffectsFactory
     public static readonly Vector2 IconSize = new(72, 72);
     public static readonly Vector2 OuterIconSize = new(48, 48);
     public const float SparkSize = 120f;
+    /// <summary>The child of a page that holds the flights started on it, over the page's content.</summary>
+    public const string EffectsLayer = "Effects";
 
     /// <summary>
     /// A detached burst template: hidden children "FlyIcon" (a bit in cyan or gold), "FlyIconOuter" (smaller,
@@ -67,7 +69,7 @@ public static class EffectsFactory
 
     /// <summary>
     /// Adds the tapping monitor as a child "TappingMonitor" of <paramref name="parent"/>: bursts fly to
-    /// <paramref name="target"/> and are placed under <paramref name="effectsLayer"/> (drawn above the page).
+    /// <paramref name="target"/> and are placed under <paramref name="effectsLayer"/>.
     /// </summary>
     public static TappingMonitor AddTappingMonitor(Node parent, FlyIconReceiver target, Node effectsLayer)
     {

@@ -22,7 +22,10 @@ public static class MainEffects
         // The bits fly to the balance's icon; a scene without one is a building fault, not a place to land.
         var bitIcon = safeArea.FindDeep("BitIcon")
             ?? throw new InvalidOperationException("the main scene has no \"BitIcon\" for tapped bits to fly to");
-        EffectsFactory.AddTappingMonitor(canvas, EffectsFactory.Receiver(bitIcon), safeArea);
+        // The bursts fly in a layer of the main page: over the chip, under the top bar (so they never hide the
+        // balance) and under any page opened meanwhile; they end with the page's scene.
+        var effects = main.Page.CreateChild(EffectsFactory.EffectsLayer).Stretch();
+        EffectsFactory.AddTappingMonitor(canvas, EffectsFactory.Receiver(bitIcon), effects);
 
         var chipCentre = main.Chip.AnchoredPosition;
         var sparks = new List<Vector2>();

@@ -38,7 +38,7 @@ public static class MainSceneBuilder
     /// </summary>
     public const float ToastTop = TOP_BAR_HEIGHT + 130f;
 
-    /// <summary>The node under the bits counter that flying bits land on.</summary>
+    /// <summary>The bit beside the bits counter that flying bits land on.</summary>
     public const string BitIcon = "BitIcon";
 
     /// <summary>Registers the scene with the kit under "Main".</summary>
@@ -152,9 +152,12 @@ public static class MainSceneBuilder
         var currency = bar.CreateChild("MainCurrency").Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(800, 180));
         currency.AddComponent<MainCurrencyUI>();
         var counter = currency.AddComponent<CurrencyUI>();
-        // Where the bits of a tap fly to: the balance itself, which bounces as they land.
-        var landing = currency.CreateChild(BitIcon).Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(700, 120));
-        counter.bitsText = UIFactory.Label(landing, "Bits", "0", UIStyle.FontHuge, UIStyle.Gold, bold: true);
+        var balance = currency.CreateChild("Balance").Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(560, 120));
+        counter.bitsText = UIFactory.Label(balance, "Bits", "0", UIStyle.FontHuge, UIStyle.Gold, bold: true);
+        // Where the bits of a tap fly to: a bit beside the balance (never on its digits), which bounces as they land.
+        var landing = UIFactory.Icon(currency, BitIcon, "ui/bit", new Vector2(72, 72));
+        landing.Node.Place(new Vector2(0.5f, 1), new Vector2(-330, -60), new Vector2(72, 72));
+        landing.Color = UIStyle.Gold;
         counter.productivityText = UIFactory.Label(currency, "BitsPerSecond", "0 bits/s", UIStyle.FontBody, UIStyle.Text);
         counter.productivityText.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(600, 56));
 

@@ -26,6 +26,8 @@ public static class UpgradePageBuilder
         var buyAll = UIFactory.Button(frame.Header, BuyAllButtonName, "BUY ALL", size: new Vector2(250, 96), fontSize: UIStyle.FontSmall);
         buyAll.Node.Place(new Vector2(1, 0.5f), new Vector2(-170 - 125, 0), new Vector2(250, 96));
         frame.Header.AddComponent<BuyAllButtonController>().buyAllButton = buyAll;
+        // A flight belongs to the page it starts from: drawn over its cards, gone from sight with the page.
+        cards.cardTemplate.flyIconSpawner!.canvas = frame.Page.CreateChild(EffectsFactory.EffectsLayer).Stretch();
         return frame.Page;
     }
 

@@ -55,6 +55,8 @@ public sealed class TappingMonitor : Component
         spawner.target = flyIconTarget;
         spawner.withOuterIcons = e.production > MAX_ICONS;
         spawner.text = BurstText(e.production);
+        // The burst flies in the layer its spawner sits in, so it ends with that layer's page and scene.
+        spawner.canvas = canvasTransform;
         spawner.Node.SetActive(true);
         canvasTransform.Add(spawner.Node);
         spawner.Node.WorldPosition = new System.Numerics.Vector2(e.tappingPosition.X, e.tappingPosition.Y);

@@ -61,7 +61,7 @@ public sealed class TapAndSparkTests : IDisposable
         counter.GetComponent<Animator>()!.ClipFinished += t => { if (t == FlyIconReceiver.TRIGGER_DO_SCALE) landed++; };
         f.App.Publish(new TapBitsEvent(3, new Vector3(200, 600, 0)));
         f.Host.Step();
-        var icons = f.SafeArea.GetComponentsInChildren<FlyIcon>().Where(i => i.Node.Parent == f.SafeArea).ToList();
+        var icons = f.SafeArea.GetComponentsInChildren<FlyIcon>().Where(i => i.Node.Parent!.Name == "Effects").ToList();
         Assert.Equal(3, icons.Count);
         // Spawned on the tap (the first frame has already moved them a little).
         Assert.All(icons, i => Assert.InRange(Vector2.Distance(i.Node.WorldPosition, new Vector2(200, 600)), 0, 20));

@@ -35,7 +35,7 @@ public sealed class MainGuideTests : IDisposable
 
     private Node Cover() => f.Host.Find(SafeArea).FindDeep(Scenes.MainSceneBuilder.BackgroundCover)!;
 
-    private int Flying() => f.Host.Find(SafeArea).Children.Count(n => n.Name == "FlyIcon" && !n.IsDestroyed);
+    private int Flying() => f.Host.Find(SafeArea + "/Pages/MainPage/Effects").Children.Count(n => n.Name == "FlyIcon" && !n.IsDestroyed);
 
     [Fact]
     public void A_new_player_taps_sees_the_bits_fly_home_and_is_led_to_the_task_tab_past_the_covered_chip()

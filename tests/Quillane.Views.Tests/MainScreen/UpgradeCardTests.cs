@@ -86,13 +86,16 @@ public class UpgradeCardTests
         f.Host.Click(card.buyButton!.Node);
 
         Assert.True(f.App.FindModel<UpgradeModel>().IsUpgradeUnlocked(id));
-        var flying = f.Host.Find("Canvas/SafeArea").Children.Where(c => c.Name == "FlyIcon" && c.ActiveSelf).ToList();
+        var flying = f.Host.Find("Canvas/SafeArea/Pages/UpgradePage/Effects").Children.Where(c => c.Name == "FlyIcon" && c.ActiveSelf).ToList();
         Assert.Equal(flies ? 5 : 0, flying.Count);
         Assert.All(flying, n => Assert.Equal("upgrades/unlock", n.Find("IconSet/Cyan")!.GetComponent<Image>()!.Sprite));
         if (flies)
         {
             var tab = f.Host.Find("Canvas/SafeArea/BottomTab/Tabs/TabGenerator/Button");
             Assert.Same(tab.GetComponent<Quillane.Views.Animation.Flyable.FlyIconReceiver>(), card.flyIconSpawner!.target);
+            // The flight belongs to the upgrade page: the generator page opened meanwhile is not flown over.
+            f.Host.Click(tab.Find("Normal")!);
+            Assert.All(flying, n => Assert.False(n.ActiveInHierarchy));
         }
     }
 

@@ -6,7 +6,8 @@ namespace Quillane.Views.Animation.Flyable;
 /// <summary>
 /// Spawns one burst: a ring of <see cref="count"/> icons spread evenly from a random angle, optionally an
 /// outer ring of twice as many turned 15° against it, and an optional rising text. Everything spawned goes
-/// under "SafeArea" (or "Canvas") at the spawner's position, so it outlives the spawner.
+/// at the spawner's position under <see cref="canvas"/>, so it outlives the spawner: the layer a scene wires
+/// (the effects layer of the page the burst belongs to), else "SafeArea", else "Canvas".
 /// </summary>
 public sealed class FlyIconSpawner : Component
 {
@@ -25,7 +26,7 @@ public sealed class FlyIconSpawner : Component
 
     protected override void OnStart()
     {
-        canvas = World.Current.Find("SafeArea") ?? World.Current.Find("Canvas");
+        if (canvas is not { IsDestroying: false }) canvas = World.Current.Find("SafeArea") ?? World.Current.Find("Canvas");
         if (spawnAfterStart) DoSpawn();
     }
 
