@@ -20,6 +20,9 @@ public static class GuideBuilder
     // The hand's fingertip in its 128-unit picture (picture y grows downwards), as a pivot.
     public static readonly Vector2 HandPivot = new(60f / 128f, 1f - 40f / 128f);
 
+    /// <summary>Where the hand touches the upgrade's buy button (fractions of it, y up).</summary>
+    public static readonly Vector2 BuyButtonPoint = new(0.6f, 0.04f);
+
     /// <summary>Hint texts by step. Steps not listed show no hint.</summary>
     public static readonly IReadOnlyDictionary<GuideSteps, string> Texts = new Dictionary<GuideSteps, string>
     {
@@ -87,6 +90,10 @@ public static class GuideBuilder
         hand.SizeDelta = HandSize;
         var image = hand.AddComponent<Image>();
         image.Sprite = "ui/guide_hand";
-        hand.AddComponent<ClickAreaGuide>().followTarget = pointAt;
+        var guide = hand.AddComponent<ClickAreaGuide>();
+        guide.followTarget = pointAt;
+        // The buy button carries the price the hint asks for: the fingertip rests on its lower edge and the hand
+        // hangs below it, clear of the figures.
+        if (pointer) guide.pointInTarget = BuyButtonPoint;
     }
 }

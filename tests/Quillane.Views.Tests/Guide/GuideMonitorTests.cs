@@ -62,7 +62,7 @@ public sealed class GuideMonitorTests : IDisposable
         Assert.Equal(["tab", "page"], g.Covers());
         g.Host.Step();
         Assert.Same(g.BuyButton, Hand(GuideUpgradeBuy)!.followTarget);
-        Assert.Equal(g.BuyButton.WorldPosition, Hand(GuideUpgradeBuy)!.Node.WorldPosition);
+        Assert.Equal(BuyButtonTouch(), Hand(GuideUpgradeBuy)!.Node.WorldPosition);
 
         Complete(3);
         Assert.Equal(GuideGenerator, g.Step);
@@ -260,6 +260,9 @@ public sealed class GuideMonitorTests : IDisposable
         g.Publish(new TabPageOpen(TabUIType.TabUpgrade));
         g.BuyButton.AnchoredPosition += new Vector2(-100, -300);
         g.Host.Step();
-        Assert.Equal(g.BuyButton.WorldPosition, Hand(GuideUpgradeBuy)!.Node.WorldPosition);
+        Assert.Equal(BuyButtonTouch(), Hand(GuideUpgradeBuy)!.Node.WorldPosition);
     }
+
+    // The hand touches the buy button's lower edge, clear of its price.
+    private Vector2 BuyButtonTouch() => g.BuyButton.WorldRect.Min + Quillane.Views.Guide.GuideBuilder.BuyButtonPoint * g.BuyButton.WorldRect.Size;
 }

@@ -95,9 +95,16 @@ public sealed class MainGuideTests : IDisposable
         Assert.Equal(1000, f.Currency.Bits.Value);
         Assert.True(f.Host.Find(SafeArea).FindDeep(Scenes.MainSceneBuilder.TabCover)!.ActiveInHierarchy);
 
-        // The step is still finished with the mouse: the first card's buy button buys.
+        // The hand touches the buy button without hiding the price it asks for.
         var list = f.Host.Find(SafeArea + "/Pages/UpgradePage").GetComponentInChildren<Quillane.Views.UI.UpgradeCardListUI>()!;
         var first = list.GetFirstCard()!;
+        var hand = f.Host.Find(SafeArea + "/Guide/GuideUpgradeBuy/" + Quillane.Views.Guide.GuideMonitor.CLICK_AREA_GUIDE);
+        var button = first.GetBuyButtonTransform()!;
+        Assert.True(button.WorldRect.Contains(hand.WorldPosition));
+        // The price's digits stand about a third of its font size below the middle of its box at most (y up).
+        var price = first.buyCostText!;
+        Assert.True(hand.WorldRect.YMax < price.Node.WorldRect.Center.Y - 0.3f * price.FontSize);
+
         f.Host.Click(first.GetBuyButtonTransform()!);
         Assert.Equal(Quillane.Upgrades.UpgradeStatus.Unlocked, first.upgradeRef!.GetStatus());
     }
