@@ -241,7 +241,7 @@ public class DesktopComfortsTests
 
         // The first task wants 10 bits made.
         Press(f, "1");
-        var task = f.Host.Find(Pages + "/TasksPage/Window/Body/List/TaskCard_1/KnownContainer/AffordTime").GetComponent<Label>()!;
+        var task = f.Host.Find(Pages + "/TasksPage/Window/Body/List/TaskCard_1/Faces/KnownContainer/AffordTime").GetComponent<Label>()!;
         Assert.Equal("in 1s", task.Text);
     }
 
@@ -254,9 +254,9 @@ public class DesktopComfortsTests
             """);
         f.Currency.AddBits(1_234_567);
         f.LoadMain();
-        var balance = f.Host.Find(SafeArea + "/TopBar/MainCurrency/BitIcon/Bits").GetComponent<Label>()!;
+        var balance = f.Host.Find(SafeArea + "/TopBar/MainCurrency/Balance/Bits").GetComponent<Label>()!;
         Press(f, "1");
-        var goal = f.Host.Find(Pages + "/TasksPage/Window/Body/List/TaskCard_1/KnownContainer/Description").GetComponent<Label>()!;
+        var goal = f.Host.Find(Pages + "/TasksPage/Window/Body/List/TaskCard_1/Faces/KnownContainer/Description").GetComponent<Label>()!;
         Assert.Equal("1.235e06", balance.Text);
         Assert.Equal("Produce 4.5e09 Bits", goal.Text);
 
