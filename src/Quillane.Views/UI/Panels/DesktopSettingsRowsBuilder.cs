@@ -78,7 +78,8 @@ public static class DesktopSettingsRowsBuilder
             var toggle = node.AddComponent<TogglableButton>();
             toggle.buttonText = NotationTexts[i];
             toggle.normalButton = Face(node, "Normal", UIStyle.SurfaceRaised, UIStyle.TextMuted, out toggle.normalButtonText);
-            toggle.highlightButton = Face(node, "Highlight", UIStyle.Teal.WithAlpha(0.45f), UIStyle.Cyan, out toggle.highlightButtonText);
+            // Light text on the teal face: cyan on it falls short of 4.5:1.
+            toggle.highlightButton = Face(node, "Highlight", UIStyle.Teal.WithAlpha(0.45f), UIStyle.Text, out toggle.highlightButtonText);
             buttons.Add(toggle);
         }
         return buttons;
