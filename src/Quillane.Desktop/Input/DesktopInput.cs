@@ -76,16 +76,20 @@ public sealed class DesktopInput
             }
         }
 
-        // S alone opens the settings; with Ctrl it saves. "?" is Shift and the slash key on most layouts.
+        // S alone opens the settings; with Ctrl it saves.
         var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         if (Raylib.IsKeyPressed(KeyboardKey.S))
         {
             pointer.InjectKey(ctrl ? "Ctrl+S" : "S");
         }
-        if (shift && Raylib.IsKeyPressed(KeyboardKey.Slash))
+
+        // "?" sits on different keys in different layouts: it is taken from the typed characters.
+        for (var typed = Raylib.GetCharPressed(); typed != 0; typed = Raylib.GetCharPressed())
         {
-            pointer.InjectKey("?");
+            if (typed == '?')
+            {
+                pointer.InjectKey("?");
+            }
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
