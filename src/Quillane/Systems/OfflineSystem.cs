@@ -76,6 +76,10 @@ public sealed class OfflineSystem : GameSystem, INeedRecover
     {
         double productivity = offlineModel.offlineProductivity;
         if (productivity == 0) return;
+        // The captured productivity pays for one absence: a later recovery in the same run (the storyline
+        // choice, after the load's) would otherwise pay the same absence again, plus the time played since as
+        // if it were time away. The next pause captures it anew.
+        offlineModel.offlineProductivity = 0;
 
         TimeSpan elapsed = worldTimeModel.GetCurrentTime() - offlineModel.offlineDateTime;
         double seconds = elapsed.TotalSeconds;

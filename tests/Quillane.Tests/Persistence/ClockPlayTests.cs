@@ -132,6 +132,23 @@ public sealed class ClockPlayTests : IDisposable
     }
 
     [Fact]
+    public void An_absence_is_paid_once_however_often_the_game_recovers_afterwards()
+    {
+        // 20 minutes away: 10 x 1200 x 0.2 = 2400. The storyline choice recovers again five minutes into play.
+        var app = StartAt(Saved.AddMinutes(20));
+        Assert.Equal(2400, Offer(app), 2);
+        TestGame.Pass(300);
+        app.Dispatch(new RecoverSystemsCmd());
+        Assert.Equal(2400, Offer(app), 2);
+
+        // The next time away is captured at the pause and paid as usual.
+        app.Publish<Events.AppPauseEvent>();
+        TestGame.Pass(600);
+        app.Publish<Events.AppResumeEvent>();
+        Assert.Equal(2400 + 10 * 600 * 0.2, Offer(app), 2);
+    }
+
+    [Fact]
     public void A_far_future_answer_pays_nothing_and_its_time_is_not_kept()
     {
         var fooled = StartAt(new DateTime(8999, 6, 1, 0, 0, 0, DateTimeKind.Utc));

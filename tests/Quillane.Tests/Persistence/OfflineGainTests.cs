@@ -95,6 +95,7 @@ public class OfflineGainTests
         app.Publish<AppResumeEvent>();
         var offline = app.FindModel<OfflineModel>();
         var since = offline.offlineDateTime;
+        offline.offlineProductivity = 10;
 
         app.Dispatch(new ClaimOfflineGainCmd());
 
