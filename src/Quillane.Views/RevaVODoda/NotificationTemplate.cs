@@ -4,7 +4,7 @@ using ZaroRedUzur;
 namespace Quillane.Views.RevaVODoda;
 
 /// <summary>
-/// The kit's toast template: a node of <paramref name="size"/> holding the card ("Card", stretched over it: a
+/// The kit's toast template: a node of the given size holding the card ("Card", stretched over it: a
 /// rounded face, or the frame sprite when one is given, tinted by the face colour) with a title over a
 /// message, an animation player and the seven sets of <see cref="NotificationAnimationSet.For"/>. It is
 /// returned detached, as templates must be; its anchored position is the inward shift from the corner it is

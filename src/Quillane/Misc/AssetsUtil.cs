@@ -7,7 +7,7 @@ namespace Quillane.Misc;
 /// The one place the designer tables are loaded. Each getter loads its table on first use (once per run,
 /// cached until the process ends) and returns a new array over the shared entries, in table order.
 /// <para>
-/// Tests point it elsewhere: <see cref="UseTables"/> for the current test only (safe with tests running in
+/// Tests point it elsewhere: <see cref="UseTables(TableSet)"/> for the current test only (safe with tests running in
 /// parallel; the scope follows the calling code, async continuations included), or <see cref="UseSource"/>
 /// and <see cref="ResetCaches"/> for the whole process.
 /// </para>

@@ -3,7 +3,7 @@ using Quillane.ScriptObjects;
 namespace Quillane.Tasks;
 
 /// <summary>
-/// The run-time state of one task. <see cref="TaskModel"/> owns every task; <c>parents</c> only points at
+/// The run-time state of one task. <see cref="Models.TaskModel"/> owns every task; <c>parents</c> only points at
 /// the tasks of the same model that must complete first.
 /// </summary>
 public sealed class Task : IComparable<Task>

@@ -1,6 +1,6 @@
 namespace Quillane.Misc.Tables;
 
-/// <summary>Ends an <see cref="AssetsUtil.UseTables"/> scope, restoring the tables that were in use before.</summary>
+/// <summary>Ends an <see cref="AssetsUtil.UseTables(TableSet)"/> scope, restoring the tables that were in use before.</summary>
 public sealed class TableScope : IDisposable
 {
     private readonly Action restore;
