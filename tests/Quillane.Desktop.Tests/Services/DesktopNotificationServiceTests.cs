@@ -14,21 +14,31 @@ public sealed class DesktopNotificationServiceTests : IDisposable
     /// <summary>The fake clock's local time (UTC is its local zone).</summary>
     private DateTime now => clock.GetLocalNow().DateTime;
     private string? path;
+    private DesktopNotifier? notifier;
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private DesktopNotificationService Service() =>
-        new(dir, clock, log.Add, new DesktopNotifier(name => name == "PATH" ? path : null, log.Add));
+    // The notifier logs from its worker when the tool has exited, so lines may arrive off the test's thread.
+    private void Log(string line)
+    {
+        lock (log) log.Add(line);
+    }
+
+    private DesktopNotificationService Service(TimeSpan? toolTimeout = null)
+    {
+        notifier = new DesktopNotifier(name => name == "PATH" ? path : null, Log) { Timeout = toolTimeout ?? DesktopNotifier.DefaultTimeout };
+        return new(dir, clock, Log, notifier);
+    }
 
     private static DesktopNotificationRecord Reminder(DateTime at, string title = "Quillane") =>
         new() { Title = title, Text = "Bits piled up", FireTime = at };
 
-    /// <summary>A stand-in notify-send that writes its arguments, one a line, to a file.</summary>
-    private string FakeTool()
+    /// <summary>A stand-in notify-send that writes its arguments, one a line, to a file, then runs <paramref name="then"/>.</summary>
+    private string FakeTool(string then = "exit 0")
     {
         var bin = Directory.CreateDirectory(Path.Combine(dir, "bin")).FullName;
         var script = Path.Combine(bin, DesktopNotifier.Tool);
-        File.WriteAllText(script, "#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\"; done > \"$(dirname \"$0\")/args\"\n");
+        File.WriteAllText(script, "#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\"; done > \"$(dirname \"$0\")/args\"\n" + then + "\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         path = "relative/bin" + Path.PathSeparator + bin;
         return Path.Combine(bin, "args");
@@ -69,7 +79,7 @@ public sealed class DesktopNotificationServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_due_reminder_goes_to_notify_send_as_separate_arguments_and_is_announced()
+    public async Task A_due_reminder_goes_to_notify_send_as_separate_arguments_and_is_announced()
     {
         var args = FakeTool();
         var service = Service();
@@ -86,10 +96,30 @@ public sealed class DesktopNotificationServiceTests : IDisposable
         var delivered = Assert.Single(seen);
         Assert.Equal((id, "game_channel_0"), (delivered.Id, delivered.Channel));
         Assert.Empty(service.Scheduled);
-        for (var i = 0; i < 50 && !File.Exists(args); i++) Thread.Sleep(100);
+        await notifier!.WhenIdle();
         Assert.Equal(new[] { "--app-name=Quillane", "--", hostile, "Bits piled up" }, File.ReadAllLines(args));
+        Assert.Contains("[Notifications] Reminder shown: " + hostile, log);
         Assert.False(File.Exists(Path.Combine(dir, "bin", "pwned")));
         Assert.False(File.Exists("pwned"));
+    }
+
+    [Theory]
+    [InlineData("echo 'Could not connect: No such file or directory' >&2; exit 1",
+        "[Notifications] Reminder not shown, notify-send failed with exit code 1 (Could not connect: No such file or directory): Quillane: Bits piled up")]
+    [InlineData("exec sleep 30", "[Notifications] Reminder not shown, notify-send did not answer within 0.5 s: Quillane: Bits piled up")]
+    public async Task A_reminder_the_daemon_refuses_or_never_answers_is_logged_as_not_shown(string then, string expected)
+    {
+        var args = FakeTool(then);
+        var service = Service(TimeSpan.FromSeconds(0.5));
+        service.Send(Reminder(now.AddSeconds(1)), "c");
+        clock.Advance(TimeSpan.FromSeconds(1));
+
+        service.DeliverDue();
+        await notifier!.WhenIdle();
+
+        Assert.True(File.Exists(args));
+        Assert.Contains(expected, log);
+        Assert.DoesNotContain(log, l => l.Contains("Reminder shown", StringComparison.Ordinal));
     }
 
     [Fact]
