@@ -1,12 +1,14 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace ZaroRedUzur;
 
 /// <summary>
 /// A key/value store over a backend. Values are JSON (System.Text.Json): public fields and properties by
 /// name, NaN and infinities as named literals, date-times in round-trip form (full sub-second precision).
-/// Nothing is cached: every read goes to the backend.
+/// Nothing is cached: every read goes to the backend. A value's type is read and written through the
+/// contracts registered in <see cref="StoreJsonTypes"/>.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -16,9 +18,13 @@ public sealed class KeyValueStore
         IncludeFields = true,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         WriteIndented = false,
+        TypeInfoResolver = StoreJsonTypes.Resolver,
     };
 
     readonly bool throwOnDamage;
+
+    // The contract of T as the options resolve it (compiled where registered), so no call needs reflection.
+    static JsonTypeInfo<T> Contract<T>() => (JsonTypeInfo<T>)JsonOptions.GetTypeInfo(typeof(T));
 
     internal KeyValueStore(string name, IStoreBackend backend, bool throwOnDamage)
     {
@@ -76,7 +82,7 @@ public sealed class KeyValueStore
         if (!Entries().TryGetValue(key, out var raw)) throw new KeyNotFoundException($"No value under \"{key}\" in the {Name} store");
         try
         {
-            return JsonSerializer.Deserialize<T>(raw, JsonOptions)!;
+            return JsonSerializer.Deserialize(raw, Contract<T>())!;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
@@ -90,7 +96,7 @@ public sealed class KeyValueStore
         if (!Entries().TryGetValue(key, out var raw)) return false;
         try
         {
-            value = JsonSerializer.Deserialize<T>(raw, JsonOptions)!;
+            value = JsonSerializer.Deserialize(raw, Contract<T>())!;
             return true;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
@@ -103,7 +109,7 @@ public sealed class KeyValueStore
     public void WriteValue<T>(string key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Commit([(key, JsonSerializer.Serialize(value, JsonOptions))]);
+        Commit([(key, JsonSerializer.Serialize(value, Contract<T>()))]);
     }
 
     /// <summary>
@@ -114,7 +120,7 @@ public sealed class KeyValueStore
     {
         ArgumentNullException.ThrowIfNull(key1);
         ArgumentNullException.ThrowIfNull(key2);
-        Commit([(key1, JsonSerializer.Serialize(value1, JsonOptions)), (key2, JsonSerializer.Serialize(value2, JsonOptions))]);
+        Commit([(key1, JsonSerializer.Serialize(value1, Contract<T1>())), (key2, JsonSerializer.Serialize(value2, Contract<T2>()))]);
     }
 
     void Commit(ReadOnlySpan<(string Key, string Raw)> values)

@@ -16,8 +16,6 @@ public sealed class DesktopNotificationService : IDesktopNotificationService
 {
     public const string FileName = "notifications.json";
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, RespectNullableAnnotations = true };
-
     private readonly string path;
     private readonly TimeProvider clock;
     private readonly Action<string> log;
@@ -122,7 +120,7 @@ public sealed class DesktopNotificationService : IDesktopNotificationService
         try
         {
             if (StoreFile.Read(path) is not { } bytes) return new NotificationStoreFile();
-            var file = JsonSerializer.Deserialize<NotificationStoreFile>(bytes, JsonOptions);
+            var file = JsonSerializer.Deserialize(bytes, DesktopJsonContext.Default.NotificationStoreFile);
             if (Fault(file) is not { } fault) return file!;
             problem = fault;
         }
@@ -160,7 +158,7 @@ public sealed class DesktopNotificationService : IDesktopNotificationService
         if (keepUnwritten) return;
         try
         {
-            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, store, JsonOptions));
+            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, store, DesktopJsonContext.Default.NotificationStoreFile));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

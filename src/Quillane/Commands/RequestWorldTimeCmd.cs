@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Quillane.Misc;
 using Quillane.Architectures;
 using Quillane.Events;
 using Quillane.Models;
@@ -99,7 +100,7 @@ public sealed class RequestWorldTimeCmd : Command
         TimeData? data;
         try
         {
-            data = JsonSerializer.Deserialize<TimeData>(response ?? string.Empty);
+            data = JsonSerializer.Deserialize(response ?? string.Empty, GameJsonContext.Default.TimeData);
         }
         catch (JsonException e)
         {

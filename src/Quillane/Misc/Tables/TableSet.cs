@@ -285,8 +285,12 @@ public sealed class TableSet
 
     private static JsonSerializerOptions CreateOptions()
     {
-        var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(SkipReferences);
+        // The game's tables read through compiled contracts (a trimmed build has nothing else); a record type
+        // that is not among them (a test's own fixture table) falls back to reflection where that is allowed.
+        var resolver = (JsonSerializer.IsReflectionEnabledByDefault
+                ? JsonTypeInfoResolver.Combine(DesignerTablesJsonContext.Default, ReflectionResolver())
+                : DesignerTablesJsonContext.Default)
+            .WithAddedModifier(SkipReferences);
         var o = new JsonSerializerOptions
         {
             IncludeFields = true,
@@ -300,6 +304,12 @@ public sealed class TableSet
         o.MakeReadOnly();
         return o;
     }
+
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026",
+        Justification = "Only made when reflection-based JSON is enabled, which a trimmed build never has.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("AOT", "IL3050",
+        Justification = "Only made when reflection-based JSON is enabled, which a trimmed build never has.")]
+    private static IJsonTypeInfoResolver ReflectionResolver() => new DefaultJsonTypeInfoResolver();
 
     // The reader must not try to turn an id into an entry object: references are taken over by a stand-in
     // that accepts any JSON value and keeps nothing, and the loader fills them in once every table is read.
