@@ -113,6 +113,8 @@ public static class DesktopHost
             return StartupFailed;
         }
 
+        WindowIcon.Apply(content.Art, log.Write);
+
         // Esc belongs to the game (it closes popups); only the window's close button ends the app.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DesktopWindow.Width / 3, DesktopWindow.Height / 3);

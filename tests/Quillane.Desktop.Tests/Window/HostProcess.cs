@@ -18,17 +18,25 @@ public sealed class HostProcess : IDisposable
         this.process = process;
     }
 
+    public const string PublishedVariable = "QUILLANE_TEST_EXECUTABLE";
+
     public static HostProcess Start(string? display, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Quillane.Desktop.dll");
-        var start = new ProcessStartInfo(DotnetPath())
+        // QUILLANE_TEST_EXECUTABLE runs the window tests against a published executable instead (CI does
+        // this with the trimmed single file, which has its own content inside).
+        var published = Environment.GetEnvironmentVariable(PublishedVariable);
+        var start = new ProcessStartInfo(string.IsNullOrEmpty(published) ? DotnetPath() : published)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        start.ArgumentList.Add(dll);
+        if (string.IsNullOrEmpty(published))
+        {
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quillane.Desktop.dll"));
+        }
+
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using Quillane.Desktop.Hosting;
+using Quillane.Desktop.Input;
 using Quillane.Desktop.Rendering;
 using Quillane.Desktop.Scenes;
 using ZaroRedUzur;
@@ -75,6 +77,43 @@ public sealed class WindowTests(XDisplay display) : IDisposable
         Assert.Equal(540, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)));
         Assert.Equal(960, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
         Assert.False(File.Exists(png + ".tmp"));
+    }
+
+    [Fact]
+    public void The_window_carries_the_chip_art_as_its_icon_at_every_size_and_the_class_the_menu_entry_names()
+    {
+        using var host = HostProcess.Start(display.Name, "--placeholder", "--data-dir", Path.Combine(dir, "data"));
+        host.WaitForLine(">>>>> First frame drawn", Patience);
+        var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
+
+        // "_NET_WM_ICON = w, h, w*h pixels as 0xAARRGGBB, w, h, ..." in decimal.
+        var text = Tool.Text(display.Name, "xprop", Patience, "-id", window, "-notype", "32c", "_NET_WM_ICON");
+        Assert.StartsWith("_NET_WM_ICON = ", text);
+        var values = text["_NET_WM_ICON = ".Length..].Split(',', StringSplitOptions.TrimEntries).Select(uint.Parse).ToArray();
+        var icons = new Dictionary<int, uint[]>();
+        for (var at = 0; at + 2 <= values.Length;)
+        {
+            var (w, h) = ((int)values[at], (int)values[at + 1]);
+            Assert.Equal(w, h);
+            icons[w] = values[(at + 2)..(at + 2 + w * h)];
+            at += 2 + w * h;
+        }
+
+        Assert.Equal(WindowIcon.Sizes, icons.Keys.Order());
+        using var rasterizer = new SvgRasterizer();
+        var rgba = rasterizer.Rasterize(Path.Combine(AppContext.BaseDirectory, "content", "art", WindowIcon.ArtFile), 32, 32);
+        var expected = Enumerable.Range(0, 32 * 32)
+            .Select(i => (uint)rgba[i * 4 + 3] << 24 | (uint)rgba[i * 4] << 16 | (uint)rgba[i * 4 + 1] << 8 | rgba[i * 4 + 2]);
+        Assert.Equal(expected, icons[32]);
+        Assert.Contains(icons[32], p => p >> 24 == 0); // the art's transparent corners stay transparent
+        Assert.Contains(icons[32], p => p >> 24 == 0xFF);
+
+        // The class a launcher matches against the menu entry's StartupWMClass: instance and class name.
+        Assert.Equal($"WM_CLASS(STRING) = \"{DesktopWindow.Title}\", \"{DesktopWindow.Title}\"",
+            Tool.Text(display.Name, "xprop", Patience, "-id", window, "WM_CLASS"));
+
+        Assert.Equal(0, Signals.Kill(host.Id, Signals.Term));
+        Assert.Equal(0, host.WaitForExit(Patience));
     }
 
     private XwdImage Capture(string window) =>

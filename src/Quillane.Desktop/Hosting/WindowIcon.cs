@@ -1,0 +1,60 @@
+using Quillane.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Quillane.Desktop.Hosting;
+
+/// <summary>
+/// The window's icon: the game's chip art, rasterised at the sizes a window manager picks from (title bar,
+/// task switcher, dock) and handed to the window in one call, which sets <c>_NET_WM_ICON</c> on X11. An icon
+/// that cannot be drawn is logged and the window keeps the system's default one.
+/// </summary>
+public static class WindowIcon
+{
+    /// <summary>The art the icon is drawn from, inside the content's art folder.</summary>
+    public const string ArtFile = "ui/chip.svg";
+
+    public static readonly int[] Sizes = [16, 24, 32, 48, 64, 128];
+
+    public static unsafe void Apply(string artFolder, Action<string> log)
+    {
+        var path = Path.Combine(artFolder, ArtFile);
+        byte[][] pixels;
+        try
+        {
+            using var rasterizer = new SvgRasterizer();
+            pixels = Sizes.Select(size => rasterizer.Rasterize(path, size, size)).ToArray();
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException)
+        {
+            log($"Window icon not set: {e.Message}");
+            return;
+        }
+
+        // The window system copies the pixels during the call, so they only need to stay put until it returns.
+        var handles = pixels.Select(p => System.Runtime.InteropServices.GCHandle.Alloc(p, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = stackalloc Image[Sizes.Length];
+            for (var i = 0; i < Sizes.Length; i++)
+            {
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = Sizes[i],
+                    Height = Sizes[i],
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+
+            Raylib.SetWindowIcons(images, Sizes.Length);
+        }
+        finally
+        {
+            foreach (var handle in handles)
+            {
+                handle.Free();
+            }
+        }
+    }
+}
