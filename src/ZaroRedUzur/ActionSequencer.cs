@@ -10,6 +10,8 @@ public sealed class ActionSequencer
     readonly List<(float delay, Action? action)> steps = new();
     int index;
     float waited;
+    World? world;
+    long startFrame = -1;
 
     readonly Component? ownerComponent;
 
@@ -54,7 +56,11 @@ public sealed class ActionSequencer
     {
         if (IsRunning || IsFinished) return this;
         IsRunning = true;
-        (Owner.World ?? World.Current).Sequencers.Add(this);
+        world = Owner.World ?? World.Current;
+        // Started inside a frame, its waits count from the next frame on: the frame's delta time was spent
+        // before the sequencer existed (a long first frame would otherwise cut a one-second wait short).
+        startFrame = world.InFrame ? world.Clock.FrameCount : -1;
+        world.Sequencers.Add(this);
         return this;
     }
 
@@ -70,7 +76,7 @@ public sealed class ActionSequencer
     internal bool Advance(float dt)
     {
         if (!IsRunning) return false;
-        var budget = dt;
+        var budget = world is not null && world.Clock.FrameCount == startFrame ? 0f : dt;
         while (index < steps.Count)
         {
             if (OwnerGone) { Stop(); return false; }

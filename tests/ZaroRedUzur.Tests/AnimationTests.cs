@@ -86,6 +86,32 @@ public class AnimationTests
         Assert.False(n.IsDestroyed);
     }
 
+    /// <summary>Starts a one-second wait from its first frame update, as a retry after a failed request does.</summary>
+    sealed class WaitsFromItsFirstFrame : Component
+    {
+        public int Ran;
+        bool waiting;
+
+        protected override void OnUpdate()
+        {
+            if (waiting) return;
+            waiting = true;
+            ActionSequencer.Delay(this, 1f, () => Ran++);
+        }
+    }
+
+    [Fact]
+    public void A_wait_started_inside_a_long_frame_counts_from_the_next_frame()
+    {
+        var (host, n) = Setup();
+        var waiter = n.AddComponent<WaitsFromItsFirstFrame>();
+        host.World.Tick(0.3); // a slow first frame: its time passed before the wait existed
+        for (var i = 0; i < 9; i++) host.World.Tick(0.1);
+        Assert.Equal(0, waiter.Ran);
+        host.World.Tick(0.1);
+        Assert.Equal(1, waiter.Ran);
+    }
+
     [Theory]
     [InlineData(Ease.Linear, 0.5f, 0.5f)]
     [InlineData(Ease.InQuad, 0.5f, 0.25f)]
