@@ -231,6 +231,7 @@ public sealed class SaveKeeper : ISaveKeeper, IDisposable
     {
         if (messageAfterLoad is not { } message) return;
         messageAfterLoad = null;
+        Log.Info($"[Saves] {scene} opened on the loaded save: level {app.FindModel<LevelModel>().level}, {app.FindModel<CurrencyModel>().Bits.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)} bits");
         ShowMessage(message);
     }
 
