@@ -16,6 +16,8 @@ public static class SaveCommands
 
     public static int Run(HostOptions options, TextWriter stdout, TextWriter stderr, TimeProvider clock, Func<string, string?> getEnv)
     {
+        // The designer tables say how high an offline level a save may hold.
+        ZaroRedUzur.World.Current.Resources.Root = options.ContentDir;
         var transfer = new SaveTransfer(options.DataDir, clock, getEnv);
         try
         {

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
 using Quillane.Consts;
+using Quillane.Misc;
+using Quillane.ScriptObjects;
 using Quillane.Structs;
+using Quillane.Systems;
 using ZaroRedUzur;
 
 namespace Quillane.Desktop.Services;
@@ -37,7 +40,7 @@ public static class SaveFileCheck
 
         var profile = Deserialize<SaveProfile>(rawProfile, "its game") ?? throw new RefusedSaveException("The save is damaged: it holds an empty game.");
         if (OutOfRange(profile) is { } field)
-            throw new RefusedSaveException($"The save is damaged: {field} holds a value no game can reach.");
+            throw new RefusedSaveException($"The save is damaged: {field} holds a value no game can produce.");
 
         var kept = new Dictionary<string, string>(StringComparer.Ordinal)
         {
@@ -59,44 +62,32 @@ public static class SaveFileCheck
         }
     }
 
-    /// <summary>The first field holding what no play can produce (a negative count, a NaN, an unknown enumeration value), or null.</summary>
-    public static string? OutOfRange(SaveProfile p)
+    /// <summary>
+    /// The first field holding what no game can produce, by the rule the load itself repairs such fields with
+    /// (<see cref="SaveProfileCheck"/>), or null. A load would quietly put such a field back to its default; an
+    /// import is refused instead.
+    /// </summary>
+    public static string? OutOfRange(SaveProfile profile)
     {
-        if (!Enum.IsDefined(p.gameStatus)) return "gameStatus";
-        if (!Amount(p.bits)) return "bits";
-        if (!Amount(p.bitsInLevel)) return "bitsInLevel";
-        if (p.currentLevel < 0) return "currentLevel";
-        if (!Enum.IsDefined(p.currentStorySet)) return "currentStorySet";
-        if (!Enum.IsDefined(p.nextStorySet)) return "nextStorySet";
-        if (!Enum.IsDefined(p.currentStoryline)) return "currentStoryline";
-        if (!Enum.IsDefined(p.currentGuideStep)) return "currentGuideStep";
-        if (!Amount(p.offlineProductivity)) return "offlineProductivity";
-        if (!Amount(p.tappedBits)) return "tappedBits";
-        if (!Amount(p.totalPlaytime)) return "totalPlaytime";
-        if (!Amount(p.cyclePlaytime)) return "cyclePlaytime";
-        if (!Amount(p.totalOfflineTime)) return "totalOfflineTime";
-        if (p.offlineModifilerLevel < 0) return "offlineModifilerLevel";
-        if (!Amount(p.unclaimedBits)) return "unclaimedBits";
-        foreach (var g in p.generators ?? [])
-        {
-            // A cycle's time left may be anything a running game leaves there, but never NaN.
-            if (g.count < 0 || float.IsNaN(g.restWorkTime)) return "generators";
-        }
-        foreach (var t in p.tasks ?? [])
-        {
-            if (!double.IsFinite(t.currentValue)) return "tasks";
-        }
-        foreach (var b in p.activeBuffs ?? [])
-        {
-            // Time spent away can take a timed buff below zero before the next step drops it.
-            if (b.count < 0 || float.IsNaN(b.remainingTime)) return "activeBuffs";
-        }
-        foreach (var ui in p.unlockedUI ?? [])
-        {
-            if (!Enum.IsDefined(ui)) return "unlockedUI";
-        }
-        return null;
+        var faults = SaveProfileCheck.Repair(profile.Copy(), HighestOfflineLevel());
+        if (faults.Count == 0) return null;
+        var field = faults[0].Split(' ')[0];
+        var bracket = field.IndexOf('[');
+        return bracket > 0 ? field[..bracket] : field;
     }
 
-    static bool Amount(double value) => double.IsFinite(value) && value >= 0;
+    /// <summary>The highest offline modifier level of the upgrade table (at least 1, as old saves get by migration).</summary>
+    static int HighestOfflineLevel()
+    {
+        try
+        {
+            return Math.Max(1, AssetsUtil.GetUpgradeInfoArray()
+                .Where(u => u.upgradeType == UpgradeType.OfflineModifier).Select(u => u.upgradeLevel).DefaultIfEmpty(1).Max());
+        }
+        catch (Exception)
+        {
+            // Without the table no offline level can be called too high; the load checks it again.
+            return int.MaxValue;
+        }
+    }
 }
