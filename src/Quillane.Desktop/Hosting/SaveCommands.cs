@@ -8,7 +8,7 @@ namespace Quillane.Desktop.Hosting;
 /// <summary>
 /// The save options of the command line, run without a window: each prints what it did in one line (the
 /// listing one line a restore point) and returns 0, or prints a clear error and returns 1 for a save file it
-/// refuses and <see cref="CommandLine.BadArgument"/> for a path it cannot use.
+/// refuses (or an import into a folder a running game holds) and <see cref="CommandLine.BadArgument"/> for a path it cannot use.
 /// </summary>
 public static class SaveCommands
 {
@@ -47,6 +47,11 @@ public static class SaveCommands
 
     static int Import(SaveTransfer transfer, string path, TextWriter stdout)
     {
+        // A game running on the folder would save its own state over the import at its next save.
+        Directory.CreateDirectory(transfer.DataDir);
+        using var folderLock = DataFolderLock.TryTake(transfer.DataDir)
+            ?? throw new RefusedSaveException(DataFolderLock.AlreadyRunningMessage(transfer.DataDir));
+
         // Checked in full before anything in the data folder is touched.
         CheckedSave save;
         try

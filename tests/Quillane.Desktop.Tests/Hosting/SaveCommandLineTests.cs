@@ -95,6 +95,12 @@ public sealed class SaveCommandLineTests : IDisposable
 
         var missing = Run("--data-dir", Data, "--import-save", Path.Combine(root, "nowhere.save"));
         Assert.Equal(1, missing.Code);
+        using (var running = Quillane.Desktop.Hosting.DataFolderLock.TryTake(Data))
+        {
+            var held = Run("--data-dir", Data, "--import-save", Path.Combine(root, "two.save"));
+            Assert.Equal(1, held.Code);
+            Assert.StartsWith("Quillane is already running with the data folder", held.Err);
+        }
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(Data, "save.json")));
         Assert.False(Directory.Exists(Path.Combine(Data, RestorePointStore.FolderName)));
 
