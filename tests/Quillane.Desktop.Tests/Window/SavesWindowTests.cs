@@ -66,7 +66,9 @@ public sealed class SavesWindowTests(XDisplay display) : IDisposable
 
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock");
         host.WaitForLine("[Notifications] Notification scheduled", Patience);
-        var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
+        // This game's window: a window of a test before may still be closing on the shared display.
+        var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--all", "--pid", host.Id.ToString(), "--name", "^Quillane$").Split('\n')[0];
+        Thread.Sleep(1000); // the main screen settles
         void Click(Vector2 at)
         {
             Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, ((int)at.X).ToString(),
@@ -79,12 +81,24 @@ public sealed class SavesWindowTests(XDisplay display) : IDisposable
         using (var x = new XSelectionSource(display.Name))
         {
             var imported = false;
-            var serving = new Thread(() => x.ServeClipboard(clipboardLine, () => Volatile.Read(ref imported), Patience));
+            Exception? failed = null;
+            var serving = new Thread(() =>
+            {
+                try
+                {
+                    x.ServeClipboard(clipboardLine, () => Volatile.Read(ref imported), Patience);
+                }
+                catch (Exception e)
+                {
+                    failed = e;
+                }
+            });
             serving.Start();
             Click(targets.Import);
             host.WaitForLine("[Saves] Imported the save from the clipboard", Patience);
             Volatile.Write(ref imported, true);
             Assert.True(serving.Join(Patience));
+            Assert.Null(failed);
         }
         Assert.Contains("[Saves] Main opened on the loaded save: level 2, 4242424 bits", host.WaitForLine("[Saves] Main opened", Patience));
 
@@ -101,46 +115,6 @@ public sealed class SavesWindowTests(XDisplay display) : IDisposable
         Assert.Equal((1, 777.0), (saved.currentLevel, saved.bits));
         // Each import kept the game it replaced: the fresh game, then the first import.
         Assert.Equal([2, 0], new RestorePointStore(data, TimeProvider.System).List().Select(p => p.Level));
-    }
-
-    /// <summary>Where the saves sheet's buttons are in a window of the given size, measured on the real main scene in a headless world.</summary>
-    private sealed record SavesSheetTargets(Vector2 Settings, Vector2 Saves, Vector2 Import, Vector2 Export)
-    {
-        public static SavesSheetTargets Measure(int width, int height)
-        {
-            var fit = CanvasTransform.Fit(width, height);
-            var host = new HeadlessHost();
-            var app = GameApp.Create();
-            app.FindSystem<RecoverSystem>().DoRecover();
-            GameApp.SetInstance(app);
-            var scratch = Directory.CreateTempSubdirectory("quillane-measure-").FullName;
-            using var keeper = new SaveKeeper(app, new SaveTransfer(scratch, TimeProvider.System, _ => null), () => null, _ => { });
-            SavesUI.Keeper = keeper;
-            try
-            {
-                var guide = app.FindModel<GuideModel>();
-                foreach (var tab in new[] { TabUIType.TabTask, TabUIType.TabUpgrade, TabUIType.TabGenerator }) guide.unlockedUI.Add(tab);
-                guide.currentStep = GuideSteps.Done;
-                MainSceneBuilder.Register();
-                host.LoadScene(MainSceneBuilder.SceneName);
-                host.Step(3);
-                Vector2 At(string name) => fit.ToWindow(host.World.FindAll<Button>()
-                    .Single(b => b.Node.Name == name && b.Node.ActiveInHierarchy).Node.WorldRect.Center);
-                var settings = At("SettingsButton");
-                host.Click("SettingsButton");
-                host.StepSeconds(1);
-                var saves = At("SavesButton");
-                host.Click("SavesButton");
-                host.StepSeconds(1);
-                return new SavesSheetTargets(settings, saves, At("ImportButton"), At("ExportButton"));
-            }
-            finally
-            {
-                SavesUI.Keeper = null;
-                GameApp.ResetInstance();
-                Directory.Delete(scratch, recursive: true);
-            }
-        }
     }
 
     public void Dispose() => Directory.Delete(dir, recursive: true);

@@ -9,7 +9,7 @@ namespace Quillane.Views.UI.Panels;
 /// </summary>
 public static class SavesUIBuilder
 {
-    public const float TopHeight = 330f;
+    public const float TopHeight = 300f;
     public const float PointCardHeight = 200f;
     static readonly Vector2 ActionSize = new(470, 120);
     static readonly Vector2 RestoreSize = new(280, 100);
@@ -59,9 +59,10 @@ public static class SavesUIBuilder
         var card = UIFactory.Card(list, "PointCard", PointCardHeight);
         var template = card.AddComponent<RestorePointCardUI>();
         var when = UIFactory.Label(card, "When", "", UIStyle.FontBody, UIStyle.Cyan, TextAlign.Left, bold: true);
-        when.Node.Place(new Vector2(0, 1), new Vector2(UIStyle.Padding, -60), new Vector2(680, 70), new Vector2(0, 0.5f));
+        // Both lines end before the button, which takes the card's right side.
+        when.Node.Place(new Vector2(0, 1), new Vector2(UIStyle.Padding, -60), new Vector2(600, 70), new Vector2(0, 0.5f));
         var what = UIFactory.Label(card, "What", "", UIStyle.FontSmall, UIStyle.Text, TextAlign.Left);
-        what.Node.Place(new Vector2(0, 0), new Vector2(UIStyle.Padding, 60), new Vector2(680, 60), new Vector2(0, 0.5f));
+        what.Node.Place(new Vector2(0, 0), new Vector2(UIStyle.Padding, 60), new Vector2(600, 60), new Vector2(0, 0.5f));
         var restore = UIFactory.Button(card, "RestoreButton", SavesUI.RESTORE_TEXT, size: RestoreSize, fontSize: UIStyle.FontSmall);
         restore.Node.Place(new Vector2(1, 0.5f), new Vector2(-UIStyle.Padding - RestoreSize.X / 2, 0), RestoreSize);
         template.WhenText = when;
