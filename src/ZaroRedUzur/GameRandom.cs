@@ -15,5 +15,16 @@ public static class GameRandom
     public static int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : R.Next(minInclusive, maxExclusive);
 
-    public static void Seed(int seed) => World.Current.Random = new Random(seed);
+    public static void Seed(int seed) => World.Current.Random = NewSource(seed);
+
+    /// <summary>
+    /// The one place a random source is made: a world's own, seeded for a test or unseeded for play. Everything
+    /// else draws from the world's source, so seeding it makes a run repeatable.
+    /// </summary>
+    internal static Random NewSource(int? seed = null)
+    {
+#pragma warning disable RS0030 // the home of the random source
+        return seed is { } s ? new Random(s) : new Random();
+#pragma warning restore RS0030
+    }
 }

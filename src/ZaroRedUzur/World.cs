@@ -62,7 +62,7 @@ public sealed class World
     public AudioPlayer Audio { get; }
     public LogSink Log { get; } = new();
     public WebRequestSettings Web { get; } = new();
-    public Random Random { get; set; } = new();
+    public Random Random { get; set; } = GameRandom.NewSource();
     internal ContactTracker Contacts { get; }
     internal List<Routine> Routines { get; } = new();
 
