@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using Quillane.Misc;
 using Quillane.Architectures;
 using Quillane.Events;
+using Quillane.Misc;
 using Quillane.Models;
 using ZaroRedUzur;
 
