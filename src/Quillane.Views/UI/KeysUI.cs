@@ -22,7 +22,7 @@ public sealed class KeysUI : PopupUIPanel
         ("Enter", "Play offline (network warning)"),
         ("F11", "Window or full screen"),
         ("Up / Down", "Choose a volume slider (settings)"),
-        ("Left / Right", "Volume down, up by 5 %"),
+        ("Left / Right", "Volume by 5 %; pages of the story gallery"),
     ];
 
     public Button? CloseButton;
