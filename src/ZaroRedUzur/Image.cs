@@ -30,5 +30,21 @@ public class Image : Component
     /// <summary>Draw only outside the shapes of sibling masks drawn before it (a cut-out).</summary>
     public bool CutOut { get; set; }
 
+    /// <summary>
+    /// The image fills its whole rectangle with opaque pixels: the host draws it without blending, over
+    /// <see cref="Matte"/> (a sprite with see-through parts, and the tint's alpha, are composed over the
+    /// matte once), and leaves out whatever drawn before it lies wholly underneath. Honoured only while the
+    /// image shows at full opacity, square-cornered and unfilled; otherwise it is drawn as usual.
+    /// </summary>
+    public bool Opaque { get; set; }
+
+    /// <summary>The colour an <see cref="Opaque"/> image is composed over (its alpha is ignored).</summary>
+    public Rgba Matte { get; set; } = Rgba.Black;
+
+    /// <summary>True when <see cref="Opaque"/> is honoured at the given effective node opacity.</summary>
+    public bool CoversAt(float alpha) =>
+        Opaque && alpha >= 0.999f && CornerRadius <= 0 && !CutOut && !PreserveAspect
+        && (FillMethod == FillMethod.None || FillAmount >= 1f);
+
     public override bool WantsPointer => BlocksPointer;
 }

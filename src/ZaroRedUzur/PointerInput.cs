@@ -23,7 +23,8 @@ public sealed class PointerInput
     readonly List<Raw> queue = new();
     readonly List<Raw> processing = new();
     readonly HashSet<string> keysThisFrame = new();
-    readonly HashSet<string> keysQueued = new();
+    readonly List<string> keysQueued = new();
+    readonly List<string> keysTaken = new();
     Node? pressed;
     ScrollList? dragList;
     Vector2 pressPos, lastPos;
@@ -41,12 +42,20 @@ public sealed class PointerInput
     /// <summary>The node the current press went to, if any.</summary>
     public Node? PressedNode => pressed;
 
-    /// <summary>Feeds the raw pointer state once per frame; edges become press / release events.</summary>
+    /// <summary>
+    /// Feeds the raw pointer state as often as the host samples it (once a frame or many times between two
+    /// frames); edges become press / release events, queued in the order seen and routed next frame. Moves
+    /// between two edges are merged into the last one, so sampling often costs nothing downstream.
+    /// </summary>
     public void Feed(Vector2 position, bool isDown)
     {
         if (isDown && !fedDown) queue.Add(new Raw(Kind.Down, position, 0));
         else if (!isDown && fedDown) queue.Add(new Raw(Kind.Up, position, 0));
-        else if (position != lastFed) queue.Add(new Raw(Kind.Move, position, 0));
+        else if (position != lastFed)
+        {
+            if (queue.Count > 0 && queue[^1].Kind == Kind.Move) queue[^1] = new Raw(Kind.Move, position, 0);
+            else queue.Add(new Raw(Kind.Move, position, 0));
+        }
         fedDown = isDown;
         lastFed = position;
     }
@@ -60,8 +69,15 @@ public sealed class PointerInput
     /// <summary>Wheel notches at a position; positive = away from the user (shows what is above).</summary>
     public void InjectWheel(Vector2 position, float notches) => queue.Add(new Raw(Kind.Wheel, position, notches));
 
-    /// <summary>A key press by name ("Space", "Escape", "1", ...); seen through <see cref="WasKeyPressed"/> next frame.</summary>
+    /// <summary>
+    /// A key press by name ("Space", "Escape", "1", ...); seen through <see cref="WasKeyPressed"/> next frame.
+    /// Every press counts: a second press of the same key before that frame waits for the frame after, so a
+    /// view that asks once a frame hears each press.
+    /// </summary>
     public void InjectKey(string key) => keysQueued.Add(key);
+
+    /// <summary>Key presses injected and not yet seen by a frame.</summary>
+    public int QueuedKeyCount => keysQueued.Count;
 
     public bool WasKeyPressed(string key) => keysThisFrame.Contains(key);
 
@@ -73,9 +89,17 @@ public sealed class PointerInput
         keysThisFrame.Clear();
         if (keysQueued.Count > 0)
         {
-            foreach (var k in keysQueued) keysThisFrame.Add(k);
-            keysQueued.Clear();
-            foreach (var k in keysThisFrame) KeyPressed?.Invoke(k);
+            // In order, one press of each key this frame; repeats stay queued, in order, for the next frames.
+            keysTaken.Clear();
+            var kept = 0;
+            for (var i = 0; i < keysQueued.Count; i++)
+            {
+                var k = keysQueued[i];
+                if (keysThisFrame.Add(k)) keysTaken.Add(k);
+                else keysQueued[kept++] = k;
+            }
+            keysQueued.RemoveRange(kept, keysQueued.Count - kept);
+            foreach (var k in keysTaken) KeyPressed?.Invoke(k);
         }
         if (queue.Count == 0) return;
         processing.Clear();

@@ -127,4 +127,50 @@ public class InputTests
         Assert.False(Input.WasKeyPressed("Space"));
         Assert.Equal(["Space"], seen);
     }
+
+    [Fact]
+    public void Presses_fed_between_two_frames_all_arrive_in_order_each_with_its_click()
+    {
+        var (host, canvas) = Setup();
+        var (button, clicks) = AddButton(canvas, "Chip", Vector2.Zero, new Vector2(300, 300));
+        var probe = button.AddComponent<PressProbe>();
+        var at = button.WorldRect.Center;
+        var outside = at + new Vector2(400, 0);
+
+        // What a host sampling every millisecond sees during one frame: two clicks, moves between them, and a
+        // press that ends away from the button (a release elsewhere is no click).
+        for (var i = 0; i < 2; i++)
+        {
+            host.World.Input.Feed(at, true);
+            host.World.Input.Feed(at + new Vector2(1, 1), true);
+            host.World.Input.Feed(at, false);
+            host.World.Input.Feed(outside, false);
+        }
+        host.World.Input.Feed(at, true);
+        host.World.Input.Feed(outside, false);
+        host.Step();
+
+        Assert.Equal(2, clicks.Count);
+        Assert.Equal(["down 540,960", "up", "click", "down 540,960", "up", "click", "down 540,960", "up"], probe.Got);
+    }
+
+    [Fact]
+    public void Repeated_key_presses_inside_one_frame_are_heard_one_a_frame_in_order()
+    {
+        var (host, _) = Setup();
+        var seen = new List<string>();
+        host.World.Input.KeyPressed += seen.Add;
+        foreach (var key in new[] { "Space", "Space", "1", "Space" }) host.World.Input.InjectKey(key);
+
+        var spaces = 0;
+        for (var frame = 0; frame < 5; frame++)
+        {
+            host.Step();
+            if (Input.WasKeyPressed("Space")) spaces++;
+        }
+
+        Assert.Equal(3, spaces);
+        Assert.Equal(["Space", "1", "Space", "Space"], seen);
+        Assert.Equal(0, host.World.Input.QueuedKeyCount);
+    }
 }

@@ -81,6 +81,12 @@ public static class CommandLine
         Description = "List the restore points of the data folder, newest first, and exit, without a window.",
     };
 
+    private static readonly Option<int?> MaxFpsOption = new("--max-fps")
+    {
+        Description = "Draw at most N frames a second (the game's own rate is 60); input still counts at any rate.",
+        HelpName = "N",
+    };
+
     /// <summary>Exit code of a command-line run whose arguments are wrong (a bad option, a path that cannot be used).</summary>
     public const int BadArgument = 2;
 
@@ -100,7 +106,15 @@ public static class CommandLine
             ExportSaveOption,
             ImportSaveOption,
             ListRestorePointsOption,
+            MaxFpsOption,
         };
+        MaxFpsOption.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out var fps) && fps < 1)
+            {
+                result.AddError("--max-fps must be at least 1.");
+            }
+        });
         WorldTimeUrlOption.Validators.Add(result =>
         {
             if (result.Tokens.Count == 1 && !RequestWorldTimeCmd.IsAllowedUrl(result.Tokens[0].Value, out var reason))
@@ -221,6 +235,7 @@ public static class CommandLine
             ExportSavePath = FullPathOrNull(result.GetValue(ExportSaveOption)),
             ImportSavePath = FullPathOrNull(result.GetValue(ImportSaveOption)),
             ListRestorePoints = result.GetValue(ListRestorePointsOption),
+            MaxFrameRate = result.GetValue(MaxFpsOption),
         };
         return new ParsedCommandLine(options, 0, string.Empty, string.Empty);
     }

@@ -11,16 +11,15 @@ using Quillane.Views.Misc;
 namespace Quillane.Desktop.Hosting;
 
 /// <summary>
-/// Runs the kit's world in a Raylib window: one loop iteration is window events and input, one world frame,
-/// then drawing the node tree. The host knows nothing of the game beyond the scene it starts: the game
-/// registers its scenes through the callback given to <see cref="Run"/>, and the host loads the one named
-/// <see cref="FirstScene"/>, or a small placeholder scene while the game registers none.
+/// Runs the kit's world in a Raylib window, one <see cref="FrameLoop"/> turn after another: one world frame,
+/// drawing the node tree when it changed, then input polled until the frame's time is up. The host knows
+/// nothing of the game beyond the scene it starts: the game registers its scenes through the callback given
+/// to <see cref="Run"/>, and the host loads the one named <see cref="FirstScene"/>, or a small placeholder
+/// scene while the game registers none.
 /// </summary>
 public static class DesktopHost
 {
     public const string FirstScene = "Loading";
-
-    public const int MinimisedFrameRate = 10;
 
     public const int StartupFailed = 2;
     public const int RunFailed = 1;
@@ -118,8 +117,7 @@ public static class DesktopHost
         // Esc belongs to the game (it closes popups); only the window's close button ends the app.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DesktopWindow.Width / 3, DesktopWindow.Height / 3);
-        var targetFps = world.TargetFrameRate;
-        Raylib.SetTargetFPS(targetFps);
+        // The frame loop paces itself (it polls input while it waits); Raylib's own wait would block input.
 
         using var audio = new RaylibAudio(log.Write);
         world.Audio.Backend = new RaylibAudioBackend(audio, world.Resources, log.Write);
@@ -167,9 +165,15 @@ public static class DesktopHost
         world.Scenes.Load(world.Scenes.IsRegistered(FirstScene) ? FirstScene : PlaceholderScene.Name);
 
         var exitCode = 0;
-        var frames = 0;
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
+        var window = new RaylibFrameWindow(world, renderer, input);
+        var loop = new FrameLoop(world, window, lifecycle)
+        {
+            MaxFrameRate = options.MaxFrameRate,
+            // With reduced motion a still screen is drawn less often.
+            GameFrameRate = () => CalmFrames.FrameRate(world),
+            BeforeTick = DroppedFiles.Poll,
+            AfterTick = audio.Update,
+        };
         try
         {
             while (true)
@@ -182,48 +186,23 @@ public static class DesktopHost
                     break;
                 }
 
-                var minimised = Raylib.IsWindowMinimized();
-                lifecycle.Observe(minimised, Raylib.IsWindowFocused());
-
-                // Nothing is seen while minimised: tick slowly, just enough to notice the window coming back.
-                // With reduced motion a still screen is drawn less often.
-                var wantedFps = minimised ? MinimisedFrameRate : CalmFrames.FrameRate(world);
-                if (wantedFps != targetFps)
-                {
-                    targetFps = wantedFps;
-                    Raylib.SetTargetFPS(targetFps);
-                }
-
-                var transform = CanvasTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                input.Poll(transform);
-                DroppedFiles.Poll();
-
-                var now = clock.Elapsed.TotalSeconds;
-                world.Tick(now - last);
-                last = now;
-                audio.Update();
-
-                var isScreenshotFrame = options.ScreenshotPath is not null && frames + 1 >= options.Frames;
+                // The screenshot is of the Nth turn of the loop, drawn whether or not it changed.
+                var isScreenshotFrame = options.ScreenshotPath is not null && loop.Frames + 1 >= options.Frames;
                 renderer.DrawnLabels = isScreenshotFrame && options.LayoutDumpPath is not null ? [] : null;
-                Raylib.BeginDrawing();
-                if (!minimised)
-                {
-                    renderer.Draw(world, transform);
-                }
-
                 if (isScreenshotFrame)
                 {
-                    // Read back before the buffers swap: the back buffer holds exactly this frame.
-                    exitCode = WriteScreenshot(options.ScreenshotPath!, log);
-                    if (exitCode == 0 && renderer.DrawnLabels is { } drawn)
+                    window.BeforeShow = () =>
                     {
-                        exitCode = WriteLayoutDump(options.LayoutDumpPath!, drawn, log);
-                    }
+                        exitCode = WriteScreenshot(options.ScreenshotPath!, log);
+                        if (exitCode == 0 && renderer.DrawnLabels is { } drawn)
+                        {
+                            exitCode = WriteLayoutDump(options.LayoutDumpPath!, drawn, log);
+                        }
+                    };
                 }
 
-                Raylib.EndDrawing();
-                frames++;
-                if (frames == 1)
+                var drew = loop.Turn(mustDraw: isScreenshotFrame);
+                if (drew && loop.DrawnFrames == 1)
                 {
                     log.Write(">>>>> First frame drawn");
                 }

@@ -42,6 +42,9 @@ public sealed record HostOptions
     /// <summary>True when the run is one of the save options, which never open a window.</summary>
     public bool IsSaveCommand => ExportSavePath is not null || ImportSavePath is not null || ListRestorePoints;
 
+    /// <summary>Upper bound of the frame rate (slower machines, tests of input at a low rate); null for the game's own.</summary>
+    public int? MaxFrameRate { get; init; }
+
     /// <summary>Frames to render before the screenshot is taken.</summary>
     public int Frames { get; init; } = CommandLine.DefaultScreenshotFrames;
 }

@@ -6,81 +6,79 @@ using ZaroRedUzur;
 namespace Quillane.Desktop.Input;
 
 /// <summary>
-/// Mouse and keyboard into the kit, once a frame before the world ticks. The left button is the pointer
-/// (positions mapped onto the canvas; over a letterbox bar they fall outside it and hit nothing), the wheel
-/// scrolls the list under the pointer, and the game's keys are passed on by name (views read them with Input.WasKeyPressed or the
-/// kit's KeyPressed event). F11 is the host's own:
-/// it switches between a window and full screen.
+/// Mouse and keyboard into the kit. The window library reads its events only when polled and keeps one state
+/// per poll, so a press and release between two polls would be merged away: the host polls about every
+/// millisecond while it waits for the next frame (and while a frame is drawn) and calls <see cref="Sample"/>
+/// after each poll. Each sample turns what changed into the kit's pointer events in the order seen (press,
+/// release; the kit adds the click), and key presses are read from the library's queue, which the next poll
+/// empties. The left button is the pointer (positions mapped onto the canvas; over a letterbox bar they fall
+/// outside it and hit nothing), the wheel scrolls the list under the pointer, and the game's keys are passed
+/// on by name (views read them with Input.WasKeyPressed or the kit's KeyPressed event). F11 is the host's
+/// own: it switches between a window and full screen.
 /// </summary>
 public sealed class DesktopInput
 {
     // Keys the game hears, by the names the kit uses.
-    private static readonly (KeyboardKey Key, string Name)[] GameKeys =
-    [
-        (KeyboardKey.Space, "Space"),
-        (KeyboardKey.Escape, "Escape"),
-        (KeyboardKey.Enter, "Enter"),
-        (KeyboardKey.KpEnter, "Enter"),
-        (KeyboardKey.One, "1"),
-        (KeyboardKey.Two, "2"),
-        (KeyboardKey.Three, "3"),
-        (KeyboardKey.Kp1, "1"),
-        (KeyboardKey.Kp2, "2"),
-        (KeyboardKey.Kp3, "3"),
-        (KeyboardKey.B, "B"),
-        (KeyboardKey.U, "U"),
-        (KeyboardKey.T, "T"),
-        (KeyboardKey.F1, "F1"),
-        (KeyboardKey.Up, "Up"),
-        (KeyboardKey.Down, "Down"),
-    ];
+    private static readonly Dictionary<KeyboardKey, string> GameKeys = new()
+    {
+        [KeyboardKey.Space] = "Space",
+        [KeyboardKey.Escape] = "Escape",
+        [KeyboardKey.Enter] = "Enter",
+        [KeyboardKey.KpEnter] = "Enter",
+        [KeyboardKey.One] = "1",
+        [KeyboardKey.Two] = "2",
+        [KeyboardKey.Three] = "3",
+        [KeyboardKey.Kp1] = "1",
+        [KeyboardKey.Kp2] = "2",
+        [KeyboardKey.Kp3] = "3",
+        [KeyboardKey.B] = "B",
+        [KeyboardKey.U] = "U",
+        [KeyboardKey.T] = "T",
+        [KeyboardKey.F1] = "F1",
+        [KeyboardKey.Up] = "Up",
+        [KeyboardKey.Down] = "Down",
+        // Held down, these repeat at the system's rate: a held arrow keeps a slider moving.
+        [KeyboardKey.Left] = "Left",
+        [KeyboardKey.Right] = "Right",
+    };
 
-    // Held down, these repeat at the system's rate: a held arrow keeps a slider moving.
-    private static readonly (KeyboardKey Key, string Name)[] RepeatingKeys =
-    [
-        (KeyboardKey.Left, "Left"),
-        (KeyboardKey.Right, "Right"),
-    ];
+    private static readonly KeyboardKey[] RepeatingKeys = [KeyboardKey.Left, KeyboardKey.Right];
 
     private readonly PointerInput pointer;
+    private Vector2 lastMouse = new(float.NaN);
+    private bool lastDown;
 
     public DesktopInput(PointerInput pointer)
     {
         this.pointer = pointer;
     }
 
-    public void Poll(CanvasTransform transform)
+    /// <summary>Reads what the last poll saw; true when the player did anything (moved, pressed, scrolled, typed).</summary>
+    public bool Sample(CanvasTransform transform)
     {
-        var position = transform.ToCanvas(Raylib.GetMousePosition());
-        pointer.Feed(position, Raylib.IsMouseButtonDown(MouseButton.Left));
+        var acted = false;
+        var mouse = Raylib.GetMousePosition();
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var position = transform.ToCanvas(mouse);
+        if (down != lastDown || mouse != lastMouse)
+        {
+            acted = !float.IsNaN(lastMouse.X);
+            pointer.Feed(position, down);
+            lastDown = down;
+            lastMouse = mouse;
+        }
 
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0)
         {
             pointer.InjectWheel(position, wheel);
+            acted = true;
         }
 
-        foreach (var (key, name) in GameKeys)
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(key))
-            {
-                pointer.InjectKey(name);
-            }
-        }
-
-        foreach (var (key, name) in RepeatingKeys)
-        {
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
-            {
-                pointer.InjectKey(name);
-            }
-        }
-
-        // S alone opens the settings; with Ctrl it saves.
-        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (Raylib.IsKeyPressed(KeyboardKey.S))
-        {
-            pointer.InjectKey(ctrl ? "Ctrl+S" : "S");
+            acted = true;
+            Pressed(key);
         }
 
         // "?" sits on different keys in different layouts: it is taken from the typed characters.
@@ -89,12 +87,40 @@ public sealed class DesktopInput
             if (typed == '?')
             {
                 pointer.InjectKey("?");
+                acted = true;
             }
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        foreach (var key in RepeatingKeys)
         {
-            ToggleFullScreen();
+            if (Raylib.IsKeyPressedRepeat(key))
+            {
+                pointer.InjectKey(GameKeys[key]);
+                acted = true;
+            }
+        }
+
+        return acted;
+    }
+
+    private void Pressed(KeyboardKey key)
+    {
+        if (GameKeys.TryGetValue(key, out var name))
+        {
+            pointer.InjectKey(name);
+            return;
+        }
+
+        // S alone opens the settings; with Ctrl it saves.
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        switch (key)
+        {
+            case KeyboardKey.S:
+                pointer.InjectKey(ctrl ? "Ctrl+S" : "S");
+                break;
+            case KeyboardKey.F11:
+                ToggleFullScreen();
+                break;
         }
     }
 

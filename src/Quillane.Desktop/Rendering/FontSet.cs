@@ -54,8 +54,9 @@ public sealed class FontSet : IDisposable
             throw new InvalidDataException($"Font cannot be read: {paths[face]}");
         }
 
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // Bilinear from the next larger atlas is as sharp as trilinear at the sizes drawn (never below 2/3 of
+        // the atlas size), and without mipmaps the software rasteriser does not stall the frame on them.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         atlases[face, index] = font;
         return font;
     }

@@ -13,7 +13,8 @@ public sealed class SpriteCache : IDisposable
 {
     public const int IdleFramesBeforeUnload = 600;
 
-    private readonly record struct Key(string Path, int RungX, int RungY);
+    // Over is 0 for the sprite as it is, else the tint and matte it was composed with (see GetOver).
+    private readonly record struct Key(string Path, int RungX, int RungY, ulong Over);
 
     private sealed class Entry(Texture2D texture)
     {
@@ -38,14 +39,26 @@ public sealed class SpriteCache : IDisposable
     public int RasterCount { get; private set; }
 
     /// <summary>The texture for drawing <paramref name="path"/> at a window size in pixels, or null when broken.</summary>
-    public Texture2D? Get(string path, float width, float height)
+    public Texture2D? Get(string path, float width, float height) => Get(path, width, height, null);
+
+    /// <summary>
+    /// The sprite tinted by <paramref name="tint"/> (alpha included) and composed over <paramref name="matte"/>
+    /// into an opaque texture, for drawing without blending; null when broken.
+    /// </summary>
+    public Texture2D? GetOver(string path, float width, float height, Color tint, Color matte) =>
+        Get(path, width, height, (tint, matte));
+
+    private Texture2D? Get(string path, float width, float height, (Color Tint, Color Matte)? over)
     {
         if (broken.Contains(path))
         {
             return null;
         }
 
-        var key = new Key(path, RasterSize.Rung(width), RasterSize.Rung(height));
+        var overKey = over is var (t, m)
+            ? 1UL << 63 | (ulong)t.R << 48 | (ulong)t.G << 40 | (ulong)t.B << 32 | (ulong)t.A << 24 | (ulong)m.R << 16 | (ulong)m.G << 8 | m.B
+            : 0UL;
+        var key = new Key(path, RasterSize.Rung(width), RasterSize.Rung(height), overKey);
         if (textures.TryGetValue(key, out var entry))
         {
             entry.LastUsed = frame;
@@ -73,6 +86,11 @@ public sealed class SpriteCache : IDisposable
                     return null;
                 }
 
+                if (over is var (tint, matte))
+                {
+                    ComposeOver(new Span<byte>(pixels, (int)size), tint, matte);
+                }
+
                 var image = new Raylib_cs.Image
                 {
                     Data = pixels,
@@ -94,6 +112,21 @@ public sealed class SpriteCache : IDisposable
         textures[key] = new Entry(texture) { LastUsed = frame };
         RasterCount++;
         return texture;
+    }
+
+    // Straight-alpha pixels tinted and laid over an opaque colour, in place: the same arithmetic the blender
+    // does when the tinted sprite is drawn over a rectangle of that colour.
+    private static void ComposeOver(Span<byte> pixels, Color tint, Color matte)
+    {
+        float tr = tint.R / 255f, tg = tint.G / 255f, tb = tint.B / 255f, ta = tint.A / 255f;
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var a = pixels[i + 3] / 255f * ta;
+            pixels[i] = (byte)(matte.R + (pixels[i] * tr - matte.R) * a + 0.5f);
+            pixels[i + 1] = (byte)(matte.G + (pixels[i + 1] * tg - matte.G) * a + 0.5f);
+            pixels[i + 2] = (byte)(matte.B + (pixels[i + 2] * tb - matte.B) * a + 0.5f);
+            pixels[i + 3] = 255;
+        }
     }
 
     /// <summary>The sprite's own proportions (view box), or null when it cannot be read.</summary>

@@ -24,6 +24,7 @@ public sealed class TreeRenderer : IDisposable
     private readonly List<RectCut.Box> holes = [];
     private readonly List<RectCut.Box> pieces = [];
     private (int X, int Y, int W, int H)? scissor;
+    private bool[] hidden = new bool[256];
 
     public TreeRenderer(ResourceLoader resources, FontSet fonts, Action<string> log)
     {
@@ -42,11 +43,18 @@ public sealed class TreeRenderer : IDisposable
     public void Draw(World world, CanvasTransform t)
     {
         var items = world.BuildDrawList();
+        if (hidden.Length < items.Length)
+        {
+            hidden = new bool[items.Length * 2];
+        }
+
+        // Whatever a later opaque layer hides wholly is not drawn: without a GPU every pixel is CPU time.
+        DrawCover.Mark(items, hidden);
         Raylib.ClearBackground(CanvasColour);
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            if (item.Alpha <= 0.001f || item.Rect.Width <= 0 || item.Rect.Height <= 0)
+            if (hidden[i] || item.Alpha <= 0.001f || item.Rect.Width <= 0 || item.Rect.Height <= 0)
             {
                 continue;
             }
@@ -152,6 +160,12 @@ public sealed class TreeRenderer : IDisposable
         var (x, y, w, h) = t.ToWindow(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);
         var dest = new Rectangle(x, y, w, h);
 
+        if (image.CoversAt(item.Alpha))
+        {
+            DrawOpaque(image, dest, tint);
+            return;
+        }
+
         Texture2D? texture = null;
         if (image.Sprite is { Length: > 0 } name && SpritePath(name) is { } path)
         {
@@ -229,6 +243,41 @@ public sealed class TreeRenderer : IDisposable
         {
             Raylib.DrawRectangleRec(part, tint);
         }
+    }
+
+    /// <summary>
+    /// An opaque image: its sprite composed over the matte (tint and its alpha included) into an opaque
+    /// texture, or the flat colour over the matte, written without blending. A sprite that cannot be drawn
+    /// leaves its matte, so what it hides never shows through a hole.
+    /// </summary>
+    private void DrawOpaque(KitImage image, Rectangle dest, Color tint)
+    {
+        var matte = ToColour(image.Matte, 1f);
+        Texture2D? texture = null;
+        if (image.Sprite is { Length: > 0 } name && SpritePath(name) is { } path)
+        {
+            texture = sprites.GetOver(path, dest.Width, dest.Height, tint, matte);
+        }
+
+        // The batch holds the draws so far, made with blending: they go out before blending stops.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (texture is { } tex)
+        {
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0, Color.White);
+        }
+        else
+        {
+            var a = image.Sprite is { Length: > 0 } ? 0f : tint.A / 255f;
+            Raylib.DrawRectangleRec(dest, new Color(
+                (byte)(matte.R + (tint.R - matte.R) * a + 0.5f),
+                (byte)(matte.G + (tint.G - matte.G) * a + 0.5f),
+                (byte)(matte.B + (tint.B - matte.B) * a + 0.5f),
+                (byte)255));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>

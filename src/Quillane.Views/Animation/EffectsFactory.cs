@@ -103,9 +103,10 @@ public static class EffectsFactory
 
     /// <summary>
     /// The scrolling circuit backdrop as a new last child "Backdrop" of <paramref name="parent"/>: two stacked
-    /// copies of the picture (each as tall as the parent), scrolled by one copy per loop.
+    /// copies of the picture (each as tall as the parent), scrolled by one copy per loop. With
+    /// <paramref name="over"/> (the ground's colour) it is drawn as one opaque layer over that colour.
     /// </summary>
-    public static ScreenAnimator AddBackdrop(Node parent, float speed = 40f, Rgba? tint = null)
+    public static ScreenAnimator AddBackdrop(Node parent, float speed = 40f, Rgba? tint = null, Rgba? over = null)
     {
         var height = ReferenceCanvas.Height * 2;
         var node = new Node("Backdrop");
@@ -122,6 +123,12 @@ public static class EffectsFactory
             var img = tile.AddComponent<Image>();
             img.Sprite = "ui/backdrop";
             img.Color = tint ?? Rgba.White;
+            if (over is { } ground)
+            {
+                // Composed over the ground once and drawn as one opaque layer, the ground under it left out.
+                img.Opaque = true;
+                img.Matte = ground;
+            }
         }
         var animator = node.AddComponent<ScreenAnimator>();
         animator.speed = speed;

@@ -14,6 +14,9 @@ public sealed class ScreenAnimator : Component
     public float height;
     public Node? rt;
 
+    /// <summary>While this says so, the backdrop holds still where it is (and scrolls on from there after).</summary>
+    public Func<bool>? restWhile;
+
     protected override void OnStart()
     {
         rt ??= Node;
@@ -23,7 +26,7 @@ public sealed class ScreenAnimator : Component
 
     protected override void OnUpdate()
     {
-        if (rt is null || DesktopSettings.ReduceMotion) return;
+        if (rt is null || DesktopSettings.ReduceMotion || restWhile?.Invoke() == true) return;
         var y = rt.AnchoredPosition.Y + speed * Time.DeltaTime;
         rt.AnchoredPosition = y > 0 ? new Vector2(0, -height / 2) : new Vector2(0, y);
     }

@@ -50,8 +50,8 @@ public static class MainSceneBuilder
         var canvas = new Node("Canvas").Stretch();
         var safeArea = canvas.CreateChild("SafeArea").Stretch();
 
-        UIFactory.Fill(safeArea, "Ground", UIStyle.Background);
-        EffectsFactory.AddBackdrop(safeArea, MainEffects.BACKDROP_SPEED, Rgba.White.WithAlpha(0.6f));
+        UIFactory.Fill(safeArea, "Ground", UIStyle.Background).Opaque = true;
+        var backdrop = EffectsFactory.AddBackdrop(safeArea, MainEffects.BACKDROP_SPEED, Rgba.White.WithAlpha(0.6f), UIStyle.Background);
 
         var storyline = GameApp.Instance.FindModel<StoryModel>().currentStoryline;
 
@@ -86,6 +86,8 @@ public static class MainSceneBuilder
         tabs.generatorPageTransform = generatorPage;
         tabs.upgradeBadgeController = upgradeBadge;
         tabs.generatorBadgeController = generatorBadge;
+        // Under an open page the backdrop holds still: a screen where nothing moves need not be drawn again.
+        backdrop.restWhile = () => tabs.CurrentTab != TabUIType.TabMain;
 
         var covers = GuideCovers(safeArea);
         MainEffects.AddTo(canvas, safeArea, main, tasksTab, upgradeTab, generatorTab, upgradePage);

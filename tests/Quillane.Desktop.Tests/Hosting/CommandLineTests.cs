@@ -19,19 +19,21 @@ public class CommandLineTests
         Assert.Equal("/opt/quillane/content", options.ContentDir);
         Assert.Null(options.ScreenshotPath);
         Assert.Equal(SponsorBreakFailure.None, options.AdFailure);
+        Assert.Null(options.MaxFrameRate);
     }
 
     [Fact]
     public void Options_override_the_defaults_and_relative_paths_become_absolute()
     {
         var options = Parse("--data-dir", "saves", "--content-dir", "/srv/content", "--screenshot", "shot.png", "--frames", "5",
-            "--ad-failure", "Load").Options!;
+            "--ad-failure", "Load", "--max-fps", "10").Options!;
 
         Assert.Equal(Path.GetFullPath("saves"), options.DataDir);
         Assert.Equal("/srv/content", options.ContentDir);
         Assert.Equal(Path.GetFullPath("shot.png"), options.ScreenshotPath);
         Assert.Equal(5, options.Frames);
         Assert.Equal(SponsorBreakFailure.Load, options.AdFailure);
+        Assert.Equal(10, options.MaxFrameRate);
     }
 
     [Fact]
@@ -54,6 +56,7 @@ public class CommandLineTests
     [InlineData("--data-dir", "  ")]
     [InlineData("--content-dir", "")]
     [InlineData("--screenshot", " ")]
+    [InlineData("--max-fps", "0")]
     public void Bad_arguments_stop_with_a_message_and_a_failing_exit_code(params string[] args)
     {
         var parsed = Parse(args);

@@ -1,0 +1,152 @@
+using Quillane.Desktop.Rendering;
+using ZaroRedUzur;
+
+namespace Quillane.Desktop.Hosting;
+
+/// <summary>
+/// One turn of the desktop's main loop: the window's state into the app's lifecycle, one world frame of the
+/// real time since the last, then drawing only when what the frame shows changed (<see cref="RedrawGate"/>),
+/// and polling input about every millisecond until the frame's time is up. Whether a frame is drawn never
+/// touches the world's clock: every turn ticks the world with the real time that passed, drawn or not.
+///
+/// The pace: the game's frame rate (capped by <see cref="MaxFrameRate"/>), <see cref="UnfocusedFrameRate"/>
+/// while the window has no focus and the player has done nothing for <see cref="WakeSeconds"/>, and
+/// <see cref="MinimisedFrameRate"/> while minimised (nothing is drawn then). Input or focus ends a slow wait
+/// at once.
+/// </summary>
+public sealed class FrameLoop
+{
+    public const int UnfocusedFrameRate = 30;
+    public const int MinimisedFrameRate = 10;
+    public const double PollInterval = 0.001;
+    public const double WakeSeconds = 2;
+
+    private readonly World world;
+    private readonly IFrameWindow window;
+    private readonly AppLifecycle lifecycle;
+    private readonly RedrawGate gate = new();
+    private bool[] hidden = new bool[256];
+    private double last;
+    private double lastInput = double.NegativeInfinity;
+    private bool wasMinimised;
+    private bool wasFocused = true;
+
+    public FrameLoop(World world, IFrameWindow window, AppLifecycle lifecycle)
+    {
+        this.world = world;
+        this.window = window;
+        this.lifecycle = lifecycle;
+        last = window.Now;
+    }
+
+    /// <summary>Upper bound of the frame rate (the host's --max-fps); null for the game's own rate.</summary>
+    public int? MaxFrameRate { get; init; }
+
+    /// <summary>Draw only frames that changed; off, every frame is drawn (as a check of the difference).</summary>
+    public bool SkipUnchanged { get; init; } = true;
+
+    /// <summary>The frame rate the game asks for now (it may ask for less while nothing moves); the world's target by default.</summary>
+    public Func<int>? GameFrameRate { get; init; }
+
+    /// <summary>Runs before the world's frame (files dropped on the window).</summary>
+    public Action? BeforeTick { get; init; }
+
+    /// <summary>Runs after the world's frame, before drawing (the audio streams).</summary>
+    public Action? AfterTick { get; init; }
+
+    public long Frames { get; private set; }
+
+    public long DrawnFrames { get; private set; }
+
+    /// <summary>One turn; <paramref name="mustDraw"/> draws whatever changed (a screenshot's frame). Returns whether it drew.</summary>
+    public bool Turn(bool mustDraw = false)
+    {
+        var start = window.Now;
+        var minimised = window.IsMinimised;
+        var focused = window.IsFocused;
+        lifecycle.Observe(minimised, focused);
+        if (minimised != wasMinimised || focused != wasFocused)
+        {
+            // Back from the task bar or raised to the front: what the window shows may be gone.
+            gate.Invalidate();
+            wasMinimised = minimised;
+            wasFocused = focused;
+        }
+
+        BeforeTick?.Invoke();
+        world.Tick(start - last);
+        last = start;
+        AfterTick?.Invoke();
+
+        var drew = false;
+        if (!minimised && (mustDraw || !SkipUnchanged || Changed(start)))
+        {
+            window.Draw();
+            drew = true;
+            DrawnFrames++;
+        }
+
+        Frames++;
+        Pace(start, FrameRate(minimised, focused, start));
+        return drew;
+    }
+
+    private bool Changed(double now)
+    {
+        var items = world.BuildDrawList();
+        if (hidden.Length < items.Length)
+        {
+            hidden = new bool[items.Length * 2];
+        }
+
+        DrawCover.Mark(items, hidden);
+        var signature = DrawSignature.Of(items, hidden);
+        if (!gate.ShouldDraw(signature, window.Width, window.Height, now))
+        {
+            return false;
+        }
+
+        gate.Drawn(signature, window.Width, window.Height, now);
+        return true;
+    }
+
+    private int FrameRate(bool minimised, bool focused, double now)
+    {
+        var asked = GameFrameRate?.Invoke() ?? world.TargetFrameRate;
+        var full = asked > 0 ? asked : 60;
+        if (MaxFrameRate is { } cap)
+        {
+            full = Math.Min(full, cap);
+        }
+
+        if (minimised)
+        {
+            return Math.Min(full, MinimisedFrameRate);
+        }
+
+        return !focused && now - lastInput > WakeSeconds ? Math.Min(full, UnfocusedFrameRate) : full;
+    }
+
+    // Waits out the rest of the frame, polling input about every millisecond; a press between two frames is
+    // seen as a press and a release of its own. Input or focus during a slowed frame ends the wait.
+    private void Pace(double start, int rate)
+    {
+        var deadline = start + 1.0 / rate;
+        while (true)
+        {
+            if (window.PollInput())
+            {
+                lastInput = window.Now;
+            }
+
+            var now = window.Now;
+            var left = deadline - now;
+            if (left <= 0 || FrameRate(window.IsMinimised, window.IsFocused, now) > rate)
+            {
+                return;
+            }
+
+            window.Wait(Math.Min(PollInterval, left));
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Quillane.Desktop.Input;
+using Quillane.Desktop.Rendering;
+using Raylib_cs;
+using ZaroRedUzur;
+
+namespace Quillane.Desktop.Hosting;
+
+/// <summary>The open Raylib window as the frame loop sees it.</summary>
+public sealed class RaylibFrameWindow(World world, TreeRenderer renderer, DesktopInput input) : IFrameWindow
+{
+    // A frame that takes the rasteriser longer than this is shown anyway (the swap then waits for it).
+    private const double LongestInputWhileDrawing = 0.05;
+
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly DrawFence fence = new();
+
+    // Input read while a frame was drawn, reported by the next PollInput.
+    private bool actedWhileDrawing;
+
+    /// <summary>Runs once the next drawn frame is complete and before it is shown (the screenshot reads it back then).</summary>
+    public Action? BeforeShow { get; set; }
+
+    public double Now => clock.Elapsed.TotalSeconds;
+
+    public bool IsMinimised => Raylib.IsWindowMinimized();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    private CanvasTransform Transform => CanvasTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void Draw()
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(world, Transform);
+        if (BeforeShow is { } hook)
+        {
+            BeforeShow = null;
+            hook();
+        }
+
+        // The rasteriser finishes the frame on its own threads while input is read; a press and release
+        // during those milliseconds would otherwise be merged away by the next poll.
+        Rlgl.DrawRenderBatchActive();
+        fence.Begin();
+        var sent = Now;
+        while (!fence.IsDone && Now - sent < LongestInputWhileDrawing)
+        {
+            Raylib.PollInputEvents();
+            actedWhileDrawing |= input.Sample(Transform);
+            Raylib.WaitTime(0.0005);
+        }
+
+        fence.End();
+
+        // Showing the frame also polls the window system once: what that poll saw is read at once, before
+        // the next poll forgets it.
+        Raylib.EndDrawing();
+        actedWhileDrawing |= input.Sample(Transform);
+    }
+
+    public bool PollInput()
+    {
+        Raylib.PollInputEvents();
+        var acted = input.Sample(Transform) | actedWhileDrawing;
+        actedWhileDrawing = false;
+        return acted;
+    }
+
+    public void Wait(double seconds) => Raylib.WaitTime(seconds);
+}
