@@ -1,32 +1,44 @@
 #!/usr/bin/env bash
-# Frame cost of the main screen against the floor: runs, alternately and RUNS times each, the game on the
-# main screen of a prepared late-game save for FRAMES frames (development clock, screenshot at the end so it
-# exits) and the bare Raylib window for the same number of frames, both at 60 fps, under /usr/bin/time -v.
-# Prints each run and the medians of CPU time (user + system) and peak resident memory, and their ratios.
-# Without a GPU (Xvfb), Mesa draws on the CPU in "llvmpipe" threads; the CPU of all other threads is shown
-# on its own as well (sampled every 0.2 s from /proc, so the last fraction of a second is missed).
+# Frame cost of the game against the floor, side by side in one run. Each case starts the game on a prepared
+# late-game save (development clock) and, right after it, the bare Raylib window (bench/Quillane.BareWindow,
+# the same size, clearing and drawing one label at 60 fps); both are measured the same way:
 #
-#   bench/frame-cost.sh [RUNS] [FRAMES]        (defaults 5 and 600)
+#   time to first frame  from the process's start to its "first frame drawn" line on stderr
+#   CPU                  user + system time of all its threads over SECONDS seconds of steady play, taken
+#                        from /proc once the case has settled (start-up not included)
+#   peak memory          the process's peak resident set (VmHWM) when the case ends
 #
-# Needs /usr/bin/time (apt-get install time) and a display; without DISPLAY it starts its own Xvfb on
-# ${FRAME_COST_DISPLAY:-:78}.
+# Cases: the chip page animating (the main screen as it opens: backdrop, glow, counters), each of the three
+# pages opened with its key (tasks 1, upgrades 2, generators 3; generators running), and the chip page with
+# the window's focus taken away. Every case runs RUNS times, game and bare window alternately; the table
+# shows medians and the game's ratios to the bare window of the same case.
+#
+#   bench/frame-cost.sh [RUNS] [SECONDS]        (defaults 3 and 6)
+#
+# The table (Markdown) goes to stdout and, with FRAME_COST_TABLE=FILE, to FILE as well. Also measured: the
+# time to first frame of a ReadyToRun publish of the game (FRAME_COST_PUBLISHED=0 leaves it out).
+# Without DISPLAY it starts its own Xvfb on ${FRAME_COST_DISPLAY:-:78}. Needs xdotool and xwininfo.
 set -euo pipefail
 
-runs=${1:-5}
-frames=${2:-600}
+runs=${1:-3}
+seconds=${2:-6}
 root=$(cd "$(dirname "$0")/.." && pwd)
 work=$(mktemp -d /tmp/quillane-frame-cost.XXXXXX)
 xvfb=""
+child=""
 cleanup() {
+    if [[ -n "$child" ]]; then kill "$child" 2>/dev/null || true; fi
     if [[ -n "$xvfb" ]]; then kill "$xvfb" 2>/dev/null || true; fi
     rm -rf "$work"
 }
 trap cleanup EXIT
 
-if [[ ! -x /usr/bin/time ]]; then
-    echo "frame-cost: /usr/bin/time is missing (apt-get install time)" >&2
-    exit 2
-fi
+for tool in xdotool xwininfo; do
+    if ! command -v "$tool" >/dev/null; then
+        echo "frame-cost: $tool is missing (apt-get install xdotool x11-utils)" >&2
+        exit 2
+    fi
+done
 
 if [[ -z "${DISPLAY:-}" ]]; then
     export DISPLAY=${FRAME_COST_DISPLAY:-:78}
@@ -35,70 +47,168 @@ if [[ -z "${DISPLAY:-}" ]]; then
     sleep 1
 fi
 
-echo "building (Release)..."
+echo "building (Release)..." >&2
 dotnet build "$root/src/Quillane.Desktop" -c Release -v q -nologo -o "$work/game" >/dev/null
 dotnet build "$root/bench/Quillane.BareWindow" -c Release -v q -nologo -o "$work/bare" >/dev/null
 dotnet run -c Release --project "$root/bench/Quillane.Bench" -- late-save "$work/save" >/dev/null
+published=""
+if [[ "${FRAME_COST_PUBLISHED:-1}" != 0 ]]; then
+    dotnet publish "$root/src/Quillane.Desktop" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+        -v q -nologo -o "$work/published" >/dev/null
+    published="$work/published/Quillane.Desktop"
+fi
 
-# The CPU ticks of a live process, split into Mesa's software rasteriser threads ("llvmpipe-N", which do
-# the GPU's work when there is no GPU) and every other thread: prints "other raster".
+hz=$(getconf CLK_TCK)
+now() { date +%s.%N; }
+
+# CPU ticks (user + system) of every thread of a live process.
 ticks() {
-    local pid=$1 other=0 raster=0 comm stat t
-    for t in /proc/"$pid"/task/*; do
-        read -r comm <"$t/comm" 2>/dev/null || continue
-        stat=$(<"$t/stat") 2>/dev/null || continue
-        stat=${stat##*) }
-        # shellcheck disable=SC2086
-        set -- $stat
-        if [[ $comm == llvmpipe* ]]; then raster=$((raster + ${12} + ${13})); else other=$((other + ${12} + ${13})); fi
-    done
-    echo "$other $raster"
+    local stat
+    { stat=$(<"/proc/$1/stat"); } 2>/dev/null || { echo 0; return; }
+    stat=${stat##*) }
+    # shellcheck disable=SC2086
+    set -- $stat
+    echo $(($12 + $13))
 }
 
-# One measured run: prints "cpu-seconds peak-kilobytes cpu-seconds-outside-the-rasteriser".
-measure() {
-    local out=$1
-    shift
-    /usr/bin/time -v -o "$out" "$@" >/dev/null 2>&1 &
-    local timer=$! pid="" last="0 0" now
-    while kill -0 "$timer" 2>/dev/null; do
-        [[ -z "$pid" ]] && pid=$(pgrep -P "$timer" | head -1 || true)
-        if [[ -n "$pid" ]] && now=$(ticks "$pid") && [[ -n "$now" ]]; then last=$now; fi
-        sleep 0.2
+peak_kib() { awk '/^VmHWM/ {print $2}' "/proc/$1/status" 2>/dev/null || echo 0; }
+
+# Waits until FILE holds a line with TEXT; fails after 60 s or when PID ends.
+wait_line() {
+    local file=$1 text=$2 pid=$3 tries=0
+    until grep -q "$text" "$file" 2>/dev/null; do
+        if ! kill -0 "$pid" 2>/dev/null || ((tries++ > 6000)); then
+            echo "frame-cost: no \"$text\" from $pid; it wrote:" >&2
+            cat "$file" >&2
+            exit 1
+        fi
+        sleep 0.01
     done
-    wait "$timer" || { echo "frame-cost: run failed: $*" >&2; cat "$out" >&2; exit 1; }
-    awk -F': ' -v last="$last" -v hz="$(getconf CLK_TCK)" '/User time/ {u=$2} /System time/ {s=$2} /Maximum resident/ {m=$2}
-        END {split(last, t, " "); printf "%.3f %d %.3f\n", u + s, m, t[1] / hz}' "$out"
+}
+
+window_of() { xdotool search --sync --pid "$1" --name "$2" 2>/dev/null | head -n 1; }
+
+# One measured run of a case; prints "first-frame-seconds cpu-fraction peak-KiB".
+#   run_one game CASE DATA     or     run_one bare CASE
+run_one() {
+    local what=$1 case=$2 log="$work/run.log" start first t0 t1 c0 c1 w
+    : >"$log"
+    start=$(now)
+    if [[ $what == game || $what == published ]]; then
+        local exe="$work/game/Quillane.Desktop"
+        [[ $what == published ]] && exe=$published
+        "$exe" --dev-clock --data-dir "$3" 2>"$log" >/dev/null &
+        child=$!
+        wait_line "$log" "First frame drawn" "$child"
+        first=$(awk -v s="$start" -v n="$(now)" 'BEGIN {printf "%.3f", n - s}')
+        wait_line "$log" "Notification scheduled" "$child"
+        w=$(window_of "$child" '^Quillane$')
+    else
+        "$work/bare/Quillane.BareWindow" 0 2>"$log" >/dev/null &
+        child=$!
+        wait_line "$log" "first frame" "$child"
+        first=$(awk -v s="$start" -v n="$(now)" 'BEGIN {printf "%.3f", n - s}')
+        w=$(window_of "$child" 'bare window')
+    fi
+
+    # Keys reach the window under the pointer when no window manager gives the focus.
+    xdotool mousemove --window "$w" 20 20
+    xdotool windowfocus "$w" 2>/dev/null || true
+    if [[ $what != bare ]]; then
+        case $case in
+            tasks) xdotool key --window "$w" 1 ;;
+            upgrades) xdotool key --window "$w" 2 ;;
+            generators) xdotool key --window "$w" 3 ;;
+        esac
+    fi
+    if [[ $case == unfocused ]]; then
+        # The focus goes to the root window, as when the player works in another program.
+        xdotool mousemove 1270 1010
+        xdotool windowfocus "$(xwininfo -root | awk '/Window id/ {print $4}')" 2>/dev/null || true
+    fi
+
+    sleep 2
+    c0=$(ticks "$child")
+    t0=$(now)
+    sleep "$seconds"
+    c1=$(ticks "$child")
+    t1=$(now)
+    local peak
+    peak=$(peak_kib "$child")
+    local pid=$child
+    kill -TERM "$pid" 2>/dev/null || true
+    wait "$pid" 2>/dev/null || true
+    child=""
+    # The next run must not find this window while it closes.
+    while xdotool search --pid "$pid" >/dev/null 2>&1; do sleep 0.05; done
+    awk -v c0="$c0" -v c1="$c1" -v t0="$t0" -v t1="$t1" -v hz="$hz" -v f="$first" -v p="$peak" \
+        'BEGIN {printf "%s %.4f %d\n", f, (c1 - c0) / hz / (t1 - t0), p}'
 }
 
 median() { sort -g | awk '{v[NR]=$1} END {print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2}'; }
 
-: >"$work/game.txt"
-: >"$work/bare.txt"
-printf '%-5s %-6s %10s %12s %16s\n' run what cpu-s peak-KiB cpu-s-no-raster
-for ((i = 1; i <= runs; i++)); do
-    data="$work/data-$i"
-    mkdir -p "$data"
-    cp "$work/save"/* "$data/"
-    read -r cpu mem own < <(measure "$work/time-game-$i" "$work/game/Quillane.Desktop" --dev-clock --data-dir "$data" \
-        --screenshot "$work/shot-$i.png" --frames "$frames")
-    echo "$cpu $mem $own" >>"$work/game.txt"
-    printf '%-5s %-6s %10s %12s %16s\n' "$i" game "$cpu" "$mem" "$own"
-    read -r cpu mem own < <(measure "$work/time-bare-$i" "$work/bare/Quillane.BareWindow" "$frames")
-    echo "$cpu $mem $own" >>"$work/bare.txt"
-    printf '%-5s %-6s %10s %12s %16s\n' "$i" bare "$cpu" "$mem" "$own"
+cases=(chip tasks upgrades generators unfocused)
+for case in "${cases[@]}"; do
+    : >"$work/$case-game.txt"
+    : >"$work/$case-bare.txt"
+    for ((i = 1; i <= runs; i++)); do
+        data="$work/data-$case-$i"
+        mkdir -p "$data"
+        cp "$work/save"/* "$data/"
+        run_one game "$case" "$data" >>"$work/$case-game.txt"
+        run_one bare "$case" >>"$work/$case-bare.txt"
+        echo "$case run $i: game $(tail -n 1 "$work/$case-game.txt"), bare $(tail -n 1 "$work/$case-bare.txt")" >&2
+    done
 done
+if [[ -n "$published" ]]; then
+    : >"$work/published.txt"
+    for ((i = 1; i <= runs; i++)); do
+        data="$work/data-published-$i"
+        mkdir -p "$data"
+        cp "$work/save"/* "$data/"
+        run_one published chip "$data" >>"$work/published.txt"
+        echo "published run $i: $(tail -n 1 "$work/published.txt")" >&2
+    done
+fi
 
-game_cpu=$(cut -d' ' -f1 "$work/game.txt" | median)
-game_mem=$(cut -d' ' -f2 "$work/game.txt" | median)
-bare_cpu=$(cut -d' ' -f1 "$work/bare.txt" | median)
-bare_mem=$(cut -d' ' -f2 "$work/bare.txt" | median)
-game_own=$(cut -d' ' -f3 "$work/game.txt" | median)
-bare_own=$(cut -d' ' -f3 "$work/bare.txt" | median)
-echo
-echo "medians over $runs runs of $frames frames:"
-printf '  game: %s s CPU, %s KiB peak, %s s CPU outside the software rasteriser\n' "$game_cpu" "$game_mem" "$game_own"
-printf '  bare: %s s CPU, %s KiB peak, %s s CPU outside the software rasteriser\n' "$bare_cpu" "$bare_mem" "$bare_own"
-awk -v gc="$game_cpu" -v bc="$bare_cpu" -v gm="$game_mem" -v bm="$bare_mem" \
-    'BEGIN {printf "  CPU ratio %.2fx (target at most 1.3x), peak memory ratio %.2fx (target at most 1.5x)\n", gc / bc, gm / bm}'
-awk -v go="$game_own" -v bo="$bare_own" 'BEGIN {if (bo > 0) printf "  CPU outside the software rasteriser: %.2fx\n", go / bo}'
+col() { cut -d' ' -f"$2" "$1" | median; }
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN {printf "%.2f×", a / b}'; }
+ms() { awk -v s="$1" 'BEGIN {printf "%.1f ms", s * 1000}'; }
+
+table="$work/table.md"
+{
+    echo "| Case | Game | Bare window | Ratio | Target |"
+    echo "|---|---:|---:|---:|---|"
+    for case in "${cases[@]}"; do
+        g=$(col "$work/$case-game.txt" 2)
+        b=$(col "$work/$case-bare.txt" 2)
+        case $case in
+            chip) label="Chip page, animating"; target="≤ 3×" ;;
+            tasks) label="Task page"; target="≤ 1.2×" ;;
+            upgrades) label="Upgrade page"; target="≤ 1.2×" ;;
+            generators) label="Generator page, cycles running"; target="≤ 3.5×" ;;
+            unfocused) label="Unfocused window (chip page)"; target="≤ 0.5× of focused" ;;
+        esac
+        if [[ $case == unfocused ]]; then
+            focused=$(col "$work/chip-game.txt" 2)
+            extra=" ($(ratio "$g" "$focused") of focused)"
+        else
+            extra=""
+        fi
+        printf '| %s | %s CPU-s/s | %s CPU-s/s | %s%s | %s |\n' "$label" "$g" "$b" "$(ratio "$g" "$b")" "$extra" "$target"
+    done
+    gm=$(cat "$work"/*-game.txt | cut -d' ' -f3 | sort -g | tail -n 1)
+    bm=$(cat "$work"/*-bare.txt | cut -d' ' -f3 | sort -g | tail -n 1)
+    printf '| Peak memory (largest of all runs) | %d MiB | %d MiB | %s | ≤ 1.5× |\n' $((gm / 1024)) $((bm / 1024)) "$(ratio "$gm" "$bm")"
+    gf=$(cat "$work"/*-game.txt | cut -d' ' -f1 | median)
+    bf=$(cat "$work"/*-bare.txt | cut -d' ' -f1 | median)
+    printf '| Time to first frame (build) | %s | %s | %s | ≤ 3× |\n' "$(ms "$gf")" "$(ms "$bf")" "$(ratio "$gf" "$bf")"
+    if [[ -n "$published" ]]; then
+        pf=$(col "$work/published.txt" 1)
+        printf '| Time to first frame (ReadyToRun publish) | %s | %s | %s | ≤ 2.5× |\n' "$(ms "$pf")" "$(ms "$bf")" "$(ratio "$pf" "$bf")"
+    fi
+    echo
+    echo "Medians of $runs runs, ${seconds} s of steady play each; CPU-s/s is CPU seconds (all threads) per second of wall time."
+} >"$table"
+cat "$table"
+if [[ -n "${FRAME_COST_TABLE:-}" ]]; then cp "$table" "$FRAME_COST_TABLE"; fi

@@ -4,7 +4,8 @@ namespace Quillane.BareWindow;
 
 /// <summary>
 /// The floor the game's frame cost is measured against: a Raylib window of the game's size and flags that
-/// clears the screen and draws one label each frame at 60 fps, then closes after the asked number of frames.
+/// clears the screen and draws one label each frame at 60 fps, then closes after the asked number of frames
+/// (0: until it is closed or stopped). It writes "first frame" to stderr once the first frame is shown.
 /// `dotnet run -c Release --project bench/Quillane.BareWindow -- [FRAMES]` (default 600).
 /// </summary>
 public static class Program
@@ -12,9 +13,9 @@ public static class Program
     public static int Main(string[] args)
     {
         var frames = 600;
-        if (args.Length > 0 && (!int.TryParse(args[0], out frames) || frames < 1))
+        if (args.Length > 0 && (!int.TryParse(args[0], out frames) || frames < 0))
         {
-            Console.Error.WriteLine("usage: Quillane.BareWindow [FRAMES]  (FRAMES at least 1)");
+            Console.Error.WriteLine("usage: Quillane.BareWindow [FRAMES]  (FRAMES at least 0; 0 runs until closed)");
             return 2;
         }
 
@@ -29,12 +30,16 @@ public static class Program
 
         Raylib.SetTargetFPS(60);
         var background = new Color(8, 12, 24, 255);
-        for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+        for (var i = 0; (frames == 0 || i < frames) && !Raylib.WindowShouldClose(); i++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(background);
             Raylib.DrawText("Quillane", 40, 40, 40, Color.RayWhite);
             Raylib.EndDrawing();
+            if (i == 0)
+            {
+                Console.Error.WriteLine("first frame");
+            }
         }
 
         Raylib.CloseWindow();
