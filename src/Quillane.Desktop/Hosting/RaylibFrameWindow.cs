@@ -7,7 +7,7 @@ using ZaroRedUzur;
 namespace Quillane.Desktop.Hosting;
 
 /// <summary>The open Raylib window as the frame loop sees it.</summary>
-public sealed class RaylibFrameWindow(World world, TreeRenderer renderer, DesktopInput input) : IFrameWindow
+public sealed class RaylibFrameWindow : IFrameWindow
 {
     // A frame that takes the rasteriser longer than this is shown anyway (the swap then waits for it).
     private const double LongestInputWhileDrawing = 0.05;
@@ -15,8 +15,20 @@ public sealed class RaylibFrameWindow(World world, TreeRenderer renderer, Deskto
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly DrawFence fence = new();
 
+    private readonly World world;
+    private readonly TreeRenderer renderer;
+    private readonly DesktopInput input;
+
     // Input read while a frame was drawn, reported by the next PollInput.
     private bool actedWhileDrawing;
+
+    public RaylibFrameWindow(World world, TreeRenderer renderer, DesktopInput input)
+    {
+        this.world = world;
+        this.renderer = renderer;
+        this.input = input;
+        renderer.BetweenBatches = ReadInputWhileDrawing;
+    }
 
     /// <summary>Runs once the next drawn frame is complete and before it is shown (the screenshot reads it back then).</summary>
     public Action? BeforeShow { get; set; }
@@ -50,8 +62,7 @@ public sealed class RaylibFrameWindow(World world, TreeRenderer renderer, Deskto
         var sent = Now;
         while (!fence.IsDone && Now - sent < LongestInputWhileDrawing)
         {
-            Raylib.PollInputEvents();
-            actedWhileDrawing |= input.Sample(Transform);
+            ReadInputWhileDrawing();
             Raylib.WaitTime(0.0005);
         }
 
@@ -60,6 +71,12 @@ public sealed class RaylibFrameWindow(World world, TreeRenderer renderer, Deskto
         // Showing the frame also polls the window system once: what that poll saw is read at once, before
         // the next poll forgets it.
         Raylib.EndDrawing();
+        actedWhileDrawing |= input.Sample(Transform);
+    }
+
+    private void ReadInputWhileDrawing()
+    {
+        Raylib.PollInputEvents();
         actedWhileDrawing |= input.Sample(Transform);
     }
 

@@ -40,6 +40,12 @@ public sealed class TreeRenderer : IDisposable
     /// <summary>When set, every label drawn is added to it (a screenshot's layout dump).</summary>
     public List<DrawnLabel>? DrawnLabels { get; set; }
 
+    /// <summary>
+    /// Called where the draws so far go out to the GL driver (a clip change), which may keep the main thread a
+    /// few milliseconds; the host reads input there so that no press falls between two reads.
+    /// </summary>
+    public Action? BetweenBatches { get; set; }
+
     public void Draw(World world, CanvasTransform t)
     {
         var items = world.BuildDrawList();
@@ -131,6 +137,7 @@ public sealed class TreeRenderer : IDisposable
 
         Raylib.BeginScissorMode(box.Item1, box.Item2, box.Item3, box.Item4);
         scissor = box;
+        BetweenBatches?.Invoke();
     }
 
     private void Unclip()
@@ -139,6 +146,7 @@ public sealed class TreeRenderer : IDisposable
         {
             Raylib.EndScissorMode();
             scissor = null;
+            BetweenBatches?.Invoke();
         }
     }
 
