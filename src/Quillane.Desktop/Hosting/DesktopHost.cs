@@ -135,7 +135,7 @@ public static class DesktopHost
             return StartupFailed;
         }
 
-        using var renderer = new TreeRenderer(world.Resources, fonts, log.Write);
+        using var renderer = new TreeRenderer(world.Resources, fonts, log.Write, new ArtCache(Path.Combine(options.DataDir, "cache"), log.Write));
         var input = new DesktopInput(world.Input);
         WindowMemory.Restore(world.PrefsStore, input);
         var lifecycle = new AppLifecycle(
@@ -181,6 +181,11 @@ public static class DesktopHost
                 if (Raylib.WindowShouldClose() || world.QuitRequested || Volatile.Read(ref stopRequested) == 1)
                 {
                     log.Write(">>>>> Quit");
+                    if (input.LongestGap > 0)
+                    {
+                        log.Write($">>>>> Input: {input.Reads} reads since the first press, {input.Stalls} of them after a pause over {DesktopInput.StallSeconds * 1000:0} ms (longest {input.LongestGap * 1000:0.0} ms)");
+                    }
+
                     WindowMemory.Save(world.PrefsStore, input);
                     world.NotifyQuit();
                     break;

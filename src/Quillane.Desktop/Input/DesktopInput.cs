@@ -44,18 +44,42 @@ public sealed class DesktopInput
 
     private static readonly KeyboardKey[] RepeatingKeys = [KeyboardKey.Left, KeyboardKey.Right];
 
+    /// <summary>The shortest press the host promises to see: a longer pause between two reads may lose one.</summary>
+    public const double StallSeconds = 0.005;
+
     private readonly PointerInput pointer;
     private Vector2 lastMouse = new(float.NaN);
     private bool lastDown;
+    private long lastRead;
+    private bool pressedYet;
 
     public DesktopInput(PointerInput pointer)
     {
         this.pointer = pointer;
     }
 
+    /// <summary>Pauses between two reads longer than <see cref="StallSeconds"/> since the first press (the log reports them).</summary>
+    public int Stalls { get; private set; }
+
+    /// <summary>Reads since the first press.</summary>
+    public int Reads { get; private set; }
+
+    /// <summary>The longest pause between two reads since the first press, in seconds.</summary>
+    public double LongestGap { get; private set; }
+
     /// <summary>Reads what the last poll saw; true when the player did anything (moved, pressed, scrolled, typed).</summary>
     public bool Sample(CanvasTransform transform)
     {
+        var read = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (pressedYet)
+        {
+            var gap = System.Diagnostics.Stopwatch.GetElapsedTime(lastRead, read).TotalSeconds;
+            Reads++;
+            Stalls += gap > StallSeconds ? 1 : 0;
+            LongestGap = Math.Max(LongestGap, gap);
+        }
+
+        lastRead = read;
         var acted = false;
         var mouse = Raylib.GetMousePosition();
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -63,6 +87,7 @@ public sealed class DesktopInput
         if (down != lastDown || mouse != lastMouse)
         {
             acted = !float.IsNaN(lastMouse.X);
+            pressedYet |= down;
             pointer.Feed(position, down);
             lastDown = down;
             lastMouse = mouse;
@@ -78,6 +103,7 @@ public sealed class DesktopInput
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             acted = true;
+            pressedYet = true;
             Pressed(key);
         }
 

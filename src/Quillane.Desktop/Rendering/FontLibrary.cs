@@ -41,6 +41,19 @@ public sealed class FontLibrary(FontSet defaults, ResourceLoader resources, Acti
         return set;
     }
 
+    /// <summary>Once a drawn frame: lets every face release the atlases it no longer uses.</summary>
+    public void EndFrame()
+    {
+        defaults.EndFrame();
+        foreach (var set in named.Values)
+        {
+            if (!ReferenceEquals(set, defaults))
+            {
+                set.EndFrame();
+            }
+        }
+    }
+
     public void Dispose()
     {
         foreach (var set in named.Values)

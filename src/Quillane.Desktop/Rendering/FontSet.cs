@@ -7,7 +7,10 @@ namespace Quillane.Desktop.Rendering;
 /// <summary>
 /// The game's two faces (regular and bold), each rasterised by Raylib at a ladder of pixel sizes on first use.
 /// Text is drawn from the smallest atlas at least as large as the drawn size and scaled down with bilinear
-/// filtering, so it stays crisp at any window size. Needs an open window (atlases are GPU textures).
+/// filtering, so it stays crisp at any window size. An atlas no text has used for
+/// <see cref="IdleFramesBeforeUnload"/> drawn frames is released (the loading screen's large title, the
+/// sizes a scene no longer shows) and made again if it is needed. Needs an open window (atlases are GPU
+/// textures).
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -16,13 +19,33 @@ public sealed class FontSet : IDisposable
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
+    public const int IdleFramesBeforeUnload = 600;
+
     private readonly string[] paths;
     private readonly Font?[,] atlases;
+    private readonly long[,] lastUsed;
+    private long frame;
 
     public FontSet(string regularPath, string boldPath)
     {
         paths = [regularPath, boldPath];
         atlases = new Font?[2, AtlasSizes.Length];
+        lastUsed = new long[2, AtlasSizes.Length];
+    }
+
+    /// <summary>Atlases loaded now.</summary>
+    public int LoadedCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var font in atlases)
+            {
+                n += font is null ? 0 : 1;
+            }
+
+            return n;
+        }
     }
 
     /// <summary>Letter spacing as a fraction of the font size (Raylib adds it after every glyph).</summary>
@@ -42,6 +65,7 @@ public sealed class FontSet : IDisposable
         }
 
         var face = bold ? 1 : 0;
+        lastUsed[face, index] = frame;
         if (atlases[face, index] is { } loaded)
         {
             return loaded;
@@ -59,6 +83,28 @@ public sealed class FontSet : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         atlases[face, index] = font;
         return font;
+    }
+
+    /// <summary>Call once a drawn frame: ages the atlases and releases the idle ones.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 120 != 0)
+        {
+            return;
+        }
+
+        for (var face = 0; face < 2; face++)
+        {
+            for (var i = 0; i < AtlasSizes.Length; i++)
+            {
+                if (atlases[face, i] is { } font && frame - lastUsed[face, i] > IdleFramesBeforeUnload)
+                {
+                    Raylib.UnloadFont(font);
+                    atlases[face, i] = null;
+                }
+            }
+        }
     }
 
     public Vector2 Measure(ReadOnlySpan<byte> utf8, bool bold, float pixelSize)

@@ -5,9 +5,10 @@ namespace Quillane.Desktop.Rendering;
 
 /// <summary>
 /// GPU textures of SVG sprites, one per sprite and raster size rung (<see cref="RasterSize"/>) it is drawn at.
-/// A sprite is rasterised only when it is first drawn at a new rung; textures not drawn for
-/// <see cref="IdleFramesBeforeUnload"/> frames are released. A sprite that cannot be read is reported once
-/// in the log and then drawn as nothing.
+/// A sprite is rasterised only when it is first drawn at a new rung, and then kept in the <see cref="ArtCache"/>
+/// for the next start, whose sprites come from there without the SVG library being loaded at all; textures
+/// not drawn for <see cref="IdleFramesBeforeUnload"/> frames are released. A sprite that cannot be read is
+/// reported once in the log and then drawn as nothing.
 /// </summary>
 public sealed class SpriteCache : IDisposable
 {
@@ -22,7 +23,8 @@ public sealed class SpriteCache : IDisposable
         public long LastUsed;
     }
 
-    private readonly SvgRasterizer rasterizer = new();
+    private readonly ArtCache? art;
+    private SvgRasterizer? rasterizer;
     private readonly Dictionary<Key, Entry> textures = new();
     private readonly Dictionary<string, (float W, float H)?> natural = new(StringComparer.Ordinal);
     private readonly HashSet<string> broken = new(StringComparer.Ordinal);
@@ -30,13 +32,17 @@ public sealed class SpriteCache : IDisposable
     private readonly List<Key> sweep = [];
     private long frame;
 
-    public SpriteCache(Action<string> log)
+    public SpriteCache(Action<string> log, ArtCache? art = null)
     {
         this.log = log;
+        this.art = art;
     }
 
-    /// <summary>Textures rasterised so far; tests and the profiler read it.</summary>
+    /// <summary>Textures made so far (from the art cache or rasterised); tests and the profiler read it.</summary>
     public int RasterCount { get; private set; }
+
+    /// <summary>Whether any SVG was parsed in this run (none is when every sprite came from the art cache).</summary>
+    public bool RasterizerLoaded => rasterizer is not null;
 
     /// <summary>The texture for drawing <paramref name="path"/> at a window size in pixels, or null when broken.</summary>
     public Texture2D? Get(string path, float width, float height) => Get(path, width, height, null);
@@ -75,9 +81,14 @@ public sealed class SpriteCache : IDisposable
             var pixels = (byte*)NativeMemory.Alloc(size);
             try
             {
+                var span = new Span<byte>(pixels, (int)size);
                 try
                 {
-                    rasterizer.Rasterize(path, w, h, new Span<byte>(pixels, (int)size));
+                    if (art is null || !art.TryRead(path, w, h, span))
+                    {
+                        Rasterizer(path).Rasterize(path, w, h, span);
+                        art?.Write(path, w, h, span);
+                    }
                 }
                 catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException)
                 {
@@ -139,7 +150,12 @@ public sealed class SpriteCache : IDisposable
 
         try
         {
-            size = rasterizer.NaturalSize(path);
+            size = art?.ReadNaturalSize(path);
+            if (size is null)
+            {
+                size = Rasterizer(path).NaturalSize(path);
+                art?.WriteNaturalSize(path, size.Value.W, size.Value.H);
+            }
         }
         catch (Exception e) when (e is IOException or InvalidDataException)
         {
@@ -148,6 +164,18 @@ public sealed class SpriteCache : IDisposable
 
         natural[path] = size;
         return size;
+    }
+
+    // Made on the first sprite the art cache does not hold: only then are the SVG and Skia libraries loaded.
+    private SvgRasterizer Rasterizer(string path)
+    {
+        if (rasterizer is null)
+        {
+            log($">>>>> Rasterising art (first not in the cache: {Path.GetFileName(path)})");
+            rasterizer = new SvgRasterizer();
+        }
+
+        return rasterizer;
     }
 
     /// <summary>Call once a frame after drawing: ages the textures and releases the idle ones.</summary>
@@ -183,6 +211,6 @@ public sealed class SpriteCache : IDisposable
         }
 
         textures.Clear();
-        rasterizer.Dispose();
+        rasterizer?.Dispose();
     }
 }

@@ -26,12 +26,12 @@ public sealed class TreeRenderer : IDisposable
     private (int X, int Y, int W, int H)? scissor;
     private bool[] hidden = new bool[256];
 
-    public TreeRenderer(ResourceLoader resources, FontSet fonts, Action<string> log)
+    public TreeRenderer(ResourceLoader resources, FontSet fonts, Action<string> log, ArtCache? art = null)
     {
         this.resources = resources;
         this.fonts = new FontLibrary(fonts, resources, log);
         this.log = log;
-        sprites = new SpriteCache(log);
+        sprites = new SpriteCache(log, art);
         text = new TextCache();
     }
 
@@ -90,6 +90,7 @@ public sealed class TreeRenderer : IDisposable
         Unclip();
         DrawLetterbox(t);
         sprites.EndFrame();
+        fonts.EndFrame();
     }
 
     // The bars go on last, over anything that spills off the canvas; a window of the canvas's own

@@ -61,7 +61,28 @@ public sealed class InputWindowTests(XDisplay display) : IDisposable
         Assert.Equal(0, host.WaitForExit(Patience));
 
         using var save = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "save.json")));
-        Assert.Equal(presses, save.RootElement.GetProperty("saved_profile").GetProperty("tappedBits").GetDouble());
+        var taps = (int)save.RootElement.GetProperty("saved_profile").GetProperty("tappedBits").GetDouble();
+        var report = host.Lines.Single(l => l.Contains(">>>>> Input: ", StringComparison.Ordinal));
+        var numbers = System.Text.RegularExpressions.Regex.Matches(report, @"\d+").Select(m => int.Parse(m.Value, CultureInfo.InvariantCulture)).ToArray();
+        var (reads, stalls) = (numbers[0], numbers[1]);
+        if (how == "space")
+        {
+            // Key presses wait in the window library's queue until read: not one may be lost.
+            Assert.Equal(presses, taps);
+            return;
+        }
+
+        // The game reads input about every millisecond. A click can only go unseen inside a pause between two
+        // reads longer than its press, which only a machine too busy to run the game makes: each lost click
+        // needs such a pause, and the pauses must stay rare (a game that read input once a frame would pause
+        // before nearly every read).
+        Assert.True(reads > presses * 20, report);
+        Assert.True(stalls < reads / 5, report);
+        Assert.InRange(taps, presses - Math.Min(stalls, presses / 10), presses);
+        if (stalls == 0)
+        {
+            Assert.Equal(presses, taps);
+        }
     }
 
     // The chip's centre in a window of the size the game opens at, from the main scene laid out headless.

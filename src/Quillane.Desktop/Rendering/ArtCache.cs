@@ -1,0 +1,171 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+
+namespace Quillane.Desktop.Rendering;
+
+/// <summary>
+/// Rasterised art kept between runs in the data folder's cache/ folder, so that a normal start draws its
+/// sprites without parsing a single SVG. An entry is named by a hash of the source file's bytes and the
+/// raster size, so an edited source simply misses (and its new raster is stored) and an entry is never used
+/// for any other file or size. The source is read and hashed at every look-up (they come only when a sprite
+/// is first drawn at a size, and art files are small): a time stamp can stay the same across an edit.
+/// Entries are written whole or not at all (a temporary file renamed over); one that is cut short or damaged
+/// is ignored and written anew. The folder is always safe to delete. A cache that cannot be written is
+/// reported once and the game goes on without it.
+/// </summary>
+public sealed class ArtCache
+{
+    private const uint Magic = 0x31545241; // "ART1"
+    private const int HeaderSize = 16;
+
+    private readonly string folder;
+    private readonly Action<string> log;
+    private bool unwritable;
+
+    public ArtCache(string folder, Action<string> log)
+    {
+        this.folder = folder;
+        this.log = log;
+    }
+
+    public string Folder => folder;
+
+    /// <summary>Rasters read from the cache so far.</summary>
+    public int Hits { get; private set; }
+
+    /// <summary>
+    /// Fills <paramref name="pixels"/> (width x height x 4 bytes, straight-alpha RGBA) from the entry for the
+    /// source at that size; false when there is none or it cannot be read as one.
+    /// </summary>
+    public bool TryRead(string source, int width, int height, Span<byte> pixels)
+    {
+        if (EntryPath(source, $"{width}x{height}.rgba") is not { } path)
+        {
+            return false;
+        }
+
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            if (file.Length != HeaderSize + (long)width * height * 4)
+            {
+                return false;
+            }
+
+            Span<byte> header = stackalloc byte[HeaderSize];
+            file.ReadExactly(header);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
+                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height)
+            {
+                return false;
+            }
+
+            file.ReadExactly(pixels[..(width * height * 4)]);
+            Hits++;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Stores the raster of the source at that size.</summary>
+    public void Write(string source, int width, int height, ReadOnlySpan<byte> pixels)
+    {
+        Span<byte> header = stackalloc byte[HeaderSize];
+        BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], width);
+        BinaryPrimitives.WriteInt32LittleEndian(header[8..], height);
+        Store(source, $"{width}x{height}.rgba", header, pixels[..(width * height * 4)]);
+    }
+
+    /// <summary>The source's own size as stored, or null.</summary>
+    public (float Width, float Height)? ReadNaturalSize(string source)
+    {
+        if (EntryPath(source, "size") is not { } path)
+        {
+            return null;
+        }
+
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            if (bytes.Length != 12 || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic)
+            {
+                return null;
+            }
+
+            var w = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(4));
+            var h = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(8));
+            return w > 0 && h > 0 && float.IsFinite(w) && float.IsFinite(h) ? (w, h) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    public void WriteNaturalSize(string source, float width, float height)
+    {
+        Span<byte> bytes = stackalloc byte[12];
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes, Magic);
+        BinaryPrimitives.WriteSingleLittleEndian(bytes[4..], width);
+        BinaryPrimitives.WriteSingleLittleEndian(bytes[8..], height);
+        Store(source, "size", bytes, ReadOnlySpan<byte>.Empty);
+    }
+
+    private void Store(string source, string suffix, ReadOnlySpan<byte> head, ReadOnlySpan<byte> body)
+    {
+        if (unwritable || EntryPath(source, suffix) is not { } path)
+        {
+            return;
+        }
+
+        var temporary = path + "." + Environment.ProcessId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(head);
+                file.Write(body);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unwritable = true;
+            log($"Art cache cannot be written ({folder}): {e.Message}; sprites are rasterised at every start");
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to do: the rename never happened, so no entry points at it.
+            }
+        }
+    }
+
+    // The entry's path for the source as it is now, or null when the source cannot be read.
+    private string? EntryPath(string source, string suffix)
+    {
+        try
+        {
+            if (!File.Exists(source))
+            {
+                return null;
+            }
+
+            var hash = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(source)))[..32];
+            return Path.Combine(folder, $"{hash}-{suffix}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}

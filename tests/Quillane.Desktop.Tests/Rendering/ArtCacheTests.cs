@@ -1,0 +1,108 @@
+using Quillane.Desktop.Rendering;
+
+namespace Quillane.Desktop.Tests.Rendering;
+
+public sealed class ArtCacheTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("quillane-art-").FullName;
+    private readonly List<string> logged = [];
+
+    private string Square(string colour)
+    {
+        var path = Path.Combine(dir, "square.svg");
+        File.WriteAllText(path, $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 4 4"><rect width="4" height="4" fill="{colour}"/></svg>""");
+        return path;
+    }
+
+    // What the sprite cache does with a source at a size: the cached raster, else a new one, stored. Each
+    // call is a new start of the game (the rasteriser keeps what it parsed for the run).
+    private static byte[] Pixels(ArtCache cache, string path, int w, int h, out bool fromCache)
+    {
+        var pixels = new byte[w * h * 4];
+        fromCache = cache.TryRead(path, w, h, pixels);
+        if (!fromCache)
+        {
+            using var rasterizer = new SvgRasterizer();
+            rasterizer.Rasterize(path, w, h, pixels);
+            cache.Write(path, w, h, pixels);
+        }
+
+        return pixels;
+    }
+
+    [Fact]
+    public void A_raster_is_read_back_for_the_same_file_and_size_only_and_rebuilt_when_the_file_changes()
+    {
+        var cache = new ArtCache(Path.Combine(dir, "cache"), logged.Add);
+        var path = Square("#ff0000");
+
+        var first = Pixels(cache, path, 8, 8, out var cached);
+        Assert.False(cached);
+        Assert.Equal(first, Pixels(cache, path, 8, 8, out cached));
+        Assert.True(cached);
+        Pixels(cache, path, 10, 8, out cached);
+        Assert.False(cached); // another size is another raster
+
+        // The same length, a new colour: the old raster is never used for it.
+        Square("#00ff00");
+        var edited = Pixels(cache, path, 8, 8, out cached);
+        Assert.False(cached);
+        Assert.Equal(new byte[] { 0, 255, 0, 255 }, edited[..4]);
+        Assert.Equal(edited, Pixels(new ArtCache(Path.Combine(dir, "cache"), logged.Add), path, 8, 8, out cached));
+        Assert.True(cached);
+        Assert.Empty(logged);
+    }
+
+    [Fact]
+    public void A_cut_or_damaged_entry_is_ignored_and_written_anew_and_the_folder_may_go()
+    {
+        var folder = Path.Combine(dir, "cache");
+        var cache = new ArtCache(folder, logged.Add);
+        var path = Square("#0000ff");
+        var good = Pixels(cache, path, 6, 6, out _);
+        var entry = Directory.GetFiles(folder).Single();
+
+        File.WriteAllBytes(entry, File.ReadAllBytes(entry)[..40]);
+        Assert.False(cache.TryRead(path, 6, 6, new byte[6 * 6 * 4]));
+        Assert.Equal(good, Pixels(cache, path, 6, 6, out var cached));
+        Assert.False(cached);
+        Assert.True(cache.TryRead(path, 6, 6, new byte[6 * 6 * 4]));
+
+        var bytes = File.ReadAllBytes(entry);
+        bytes[0] ^= 0xFF;
+        File.WriteAllBytes(entry, bytes);
+        Assert.False(cache.TryRead(path, 6, 6, new byte[6 * 6 * 4]));
+
+        Directory.Delete(folder, recursive: true);
+        Assert.Equal(good, Pixels(cache, path, 6, 6, out cached));
+        Assert.False(cached);
+        Assert.Empty(logged);
+    }
+
+    [Fact]
+    public void A_cache_that_cannot_be_written_is_reported_once_and_costs_nothing_else()
+    {
+        var blocker = Path.Combine(dir, "cache");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var cache = new ArtCache(blocker, logged.Add);
+        var path = Square("#ffffff");
+
+        Pixels(cache, path, 4, 4, out _);
+        cache.WriteNaturalSize(path, 4, 4);
+        Assert.False(cache.TryRead(path, 4, 4, new byte[64]));
+        Assert.Null(cache.ReadNaturalSize(path));
+        Assert.Single(logged, line => line.StartsWith("Art cache cannot be written", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_natural_size_is_kept_too()
+    {
+        var cache = new ArtCache(Path.Combine(dir, "cache"), logged.Add);
+        var path = Square("#123456");
+        Assert.Null(cache.ReadNaturalSize(path));
+        cache.WriteNaturalSize(path, 4, 2.5f);
+        Assert.Equal((4f, 2.5f), cache.ReadNaturalSize(path));
+    }
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+}
