@@ -104,6 +104,7 @@ public static class DesktopHost
 
         log.Write($"Quillane {world.AppVersion}: data in {options.DataDir}, content from {content.Root}");
         RaylibLog.RouteTo(log.Write);
+        var rasteriserThreads = SoftwareRasteriser.CapThreads(Environment.GetEnvironmentVariable, SoftwareRasteriser.SetNativeEnvironment, Environment.ProcessorCount);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DesktopWindow.Width, DesktopWindow.Height, DesktopWindow.Title);
         if (!Raylib.IsWindowReady())
@@ -112,7 +113,15 @@ public static class DesktopHost
             return StartupFailed;
         }
 
-        WindowIcon.Apply(content.Art, log.Write);
+        var artCache = new ArtCache(Path.Combine(options.DataDir, "cache"), log.Write);
+        WindowIcon.Apply(content.Art, log.Write, artCache);
+
+        if (SoftwareRasteriser.RendererName() is { } gl && gl.Contains("llvmpipe", StringComparison.Ordinal))
+        {
+            log.Write(rasteriserThreads is { } threads
+                ? $">>>>> Drawing with the software rasteriser ({gl}) on {threads} threads"
+                : $">>>>> Drawing with the software rasteriser ({gl}), {SoftwareRasteriser.Variable} as set");
+        }
 
         // Esc belongs to the game (it closes popups); only the window's close button ends the app.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -135,7 +144,7 @@ public static class DesktopHost
             return StartupFailed;
         }
 
-        using var renderer = new TreeRenderer(world.Resources, fonts, log.Write, new ArtCache(Path.Combine(options.DataDir, "cache"), log.Write));
+        using var renderer = new TreeRenderer(world.Resources, fonts, log.Write, artCache);
         var input = new DesktopInput(world.Input);
         WindowMemory.Restore(world.PrefsStore, input);
         var lifecycle = new AppLifecycle(
@@ -181,6 +190,7 @@ public static class DesktopHost
                 if (Raylib.WindowShouldClose() || world.QuitRequested || Volatile.Read(ref stopRequested) == 1)
                 {
                     log.Write(">>>>> Quit");
+                    log.Write($">>>>> Frames: {loop.Frames} turns, {loop.DrawnFrames} drawn");
                     if (input.LongestGap > 0)
                     {
                         log.Write($">>>>> Input: {input.Reads} reads since the first press, {input.Stalls} of them after a pause over {DesktopInput.StallSeconds * 1000:0} ms (longest {input.LongestGap * 1000:0.0} ms)");

@@ -5,8 +5,9 @@ namespace Quillane.Desktop.Hosting;
 
 /// <summary>
 /// The window's icon: the game's chip art, rasterised at the sizes a window manager picks from (title bar,
-/// task switcher, dock) and handed to the window in one call, which sets <c>_NET_WM_ICON</c> on X11. An icon
-/// that cannot be drawn is logged and the window keeps the system's default one.
+/// task switcher, dock) and handed to the window in one call, which sets <c>_NET_WM_ICON</c> on X11. The
+/// rasters come from the art cache when it holds them (a normal start parses no SVG). An icon that cannot be
+/// drawn is logged and the window keeps the system's default one.
 /// </summary>
 public static class WindowIcon
 {
@@ -15,14 +16,23 @@ public static class WindowIcon
 
     public static readonly int[] Sizes = [16, 24, 32, 48, 64, 128];
 
-    public static unsafe void Apply(string artFolder, Action<string> log)
+    public static unsafe void Apply(string artFolder, Action<string> log, ArtCache? art = null)
     {
         var path = Path.Combine(artFolder, ArtFile);
         byte[][] pixels;
         try
         {
-            using var rasterizer = new SvgRasterizer();
-            pixels = Sizes.Select(size => rasterizer.Rasterize(path, size, size)).ToArray();
+            pixels = Sizes.Select(size => new byte[size * size * 4]).ToArray();
+            var missing = Enumerable.Range(0, Sizes.Length).Where(i => art is null || !art.TryRead(path, Sizes[i], Sizes[i], pixels[i])).ToList();
+            if (missing.Count > 0)
+            {
+                using var rasterizer = new SvgRasterizer();
+                foreach (var i in missing)
+                {
+                    rasterizer.Rasterize(path, Sizes[i], Sizes[i], pixels[i]);
+                    art?.Write(path, Sizes[i], Sizes[i], pixels[i]);
+                }
+            }
         }
         catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException)
         {
