@@ -15,8 +15,10 @@
 #
 #   bench/frame-cost.sh [RUNS] [SECONDS]        (defaults 3 and 6)
 #
-# The table (Markdown) goes to stdout and, with FRAME_COST_TABLE=FILE, to FILE as well. Also measured: the
-# time to first frame of a ReadyToRun publish of the game (FRAME_COST_PUBLISHED=0 leaves it out).
+# The table (Markdown) goes to stdout and, with FRAME_COST_TABLE=FILE, to FILE as well; FRAME_COST_CASES
+# picks cases ("chip generators"). Also measured: the
+# time to first frame of the game published with the package's profile (ReadyToRun, single file, trimmed;
+# FRAME_COST_PUBLISHED=0 leaves it out).
 # Without DISPLAY it starts its own Xvfb on ${FRAME_COST_DISPLAY:-:78}. Needs xdotool and xwininfo.
 set -euo pipefail
 
@@ -53,8 +55,7 @@ dotnet build "$root/bench/Quillane.BareWindow" -c Release -v q -nologo -o "$work
 dotnet run -c Release --project "$root/bench/Quillane.Bench" -- late-save "$work/save" >/dev/null
 published=""
 if [[ "${FRAME_COST_PUBLISHED:-1}" != 0 ]]; then
-    dotnet publish "$root/src/Quillane.Desktop" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
-        -v q -nologo -o "$work/published" >/dev/null
+    dotnet publish "$root/src/Quillane.Desktop" -p:PublishProfile=linux-x64 -v q -nologo -o "$work/published" >/dev/null
     published="$work/published/Quillane.Desktop"
 fi
 
@@ -147,7 +148,7 @@ run_one() {
 
 median() { sort -g | awk '{v[NR]=$1} END {print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2}'; }
 
-cases=(chip tasks upgrades generators unfocused)
+read -r -a cases <<<"${FRAME_COST_CASES:-chip tasks upgrades generators unfocused}"
 for case in "${cases[@]}"; do
     : >"$work/$case-game.txt"
     : >"$work/$case-bare.txt"
@@ -189,7 +190,7 @@ table="$work/table.md"
             generators) label="Generator page, cycles running"; target="≤ 3.5×" ;;
             unfocused) label="Unfocused window (chip page)"; target="≤ 0.5× of focused" ;;
         esac
-        if [[ $case == unfocused ]]; then
+        if [[ $case == unfocused && -s "$work/chip-game.txt" ]]; then
             focused=$(col "$work/chip-game.txt" 2)
             extra=" ($(ratio "$g" "$focused") of focused)"
         else
@@ -205,7 +206,7 @@ table="$work/table.md"
     printf '| Time to first frame (build) | %s | %s | %s | ≤ 3× |\n' "$(ms "$gf")" "$(ms "$bf")" "$(ratio "$gf" "$bf")"
     if [[ -n "$published" ]]; then
         pf=$(col "$work/published.txt" 1)
-        printf '| Time to first frame (ReadyToRun publish) | %s | %s | %s | ≤ 2.5× |\n' "$(ms "$pf")" "$(ms "$bf")" "$(ratio "$pf" "$bf")"
+        printf '| Time to first frame (published, ReadyToRun) | %s | %s | %s | ≤ 2.5× |\n' "$(ms "$pf")" "$(ms "$bf")" "$(ratio "$pf" "$bf")"
     fi
     echo
     echo "Medians of $runs runs, ${seconds} s of steady play each; CPU-s/s is CPU seconds (all threads) per second of wall time."
