@@ -13,8 +13,9 @@ game="$root/src/Quillane.Desktop/bin/Debug/net10.0/Quillane.Desktop"
 out="$root/docs/screens"
 mkdir -p "$out"
 
-shot() { # name save actions size [prefs]; actions: "-", or "key:K" and "click:X,Y" (window pixels at 540x960)
-  # separated by spaces, done in turn; prefs: the preferences file's JSON to start with
+shot() { # name save actions size [prefs] [frames]; actions: "-", or "key:K", "click:X,Y" and "taps:X,Y" (forty
+  # clicks, ten a second; window pixels at 540x960) separated by spaces, done in turn; prefs: the preferences
+  # file's JSON to start with ("" for none); frames: rendered before the shot (default 180)
   for attempt in 1 2 3; do
     if take "$@"; then return 0; fi
     echo "$1: the game did not come up (attempt $attempt)" >&2
@@ -27,7 +28,7 @@ take() {
   saved=$(date -u -d '-2 hours -5 minutes' +%Y-%m-%dT%H:%M:%SZ)
   sed "s/@SAVED@/$saved/" "$here/$2.json" > "$data/save.json"
   if [ -n "${5:-}" ]; then printf '%s\n' "$5" > "$data/prefs.json"; fi
-  "$game" --data-dir "$data" --dev-clock --screenshot "$out/$1.png" --frames 180 > "$data/run.log" 2>&1 &
+  "$game" --data-dir "$data" --dev-clock --screenshot "$out/$1.png" --frames "${6:-180}" > "$data/run.log" 2>&1 &
   pid=$!
   # The main scene schedules the reminder when it starts. A busy X server now and then refuses the window:
   # the run then ends early and is tried again.
@@ -52,6 +53,11 @@ take() {
         at=${action#click:}
         # Held for a moment: a press and release inside one frame is lost.
         xdotool mousemove --window "$window" "${at%,*}" "${at#*,}" mousedown 1 sleep 0.15 mouseup 1
+        ;;
+      taps:*)
+        at=${action#taps:}
+        xdotool mousemove --window "$window" "${at%,*}" "${at#*,}"
+        for i in $(seq 40); do xdotool mousedown 1 sleep 0.04 mouseup 1 sleep 0.06; done
         ;;
     esac
     sleep 0.3
@@ -92,3 +98,12 @@ shot generators-wide midgame key:3 1280x800
 shot keys midgame key:F1 540x960
 shot short-names late-short key:3 540x960 '{ "desktop_numbers": 1 }'
 shot story-gallery late "key:t click:133,45" 540x960
+# What the screens must not do: the question to leave and the delete-save question in the game's popup style,
+# toasts clear of what they would cover (on the main page and with a page open), the guide's hand clear of the
+# price, and a tap burst landing beside the balance.
+shot quit midgame key:Escape 540x960
+shot delete-save midgame "click:50,50 click:@DELETE@" 540x960
+shot toast-main toasts - 540x960 "" 300
+shot toast-page toasts key:3 540x960 "" 300
+shot guide-upgrade guide-upgrade click:270,900 540x960
+shot tap-burst taps taps:270,465 540x960 "" 420

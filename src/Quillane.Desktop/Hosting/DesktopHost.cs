@@ -203,15 +203,17 @@ public static class DesktopHost
 
                 // The screenshot is of the Nth turn of the loop, drawn whether or not it changed.
                 var isScreenshotFrame = options.ScreenshotPath is not null && loop.Frames + 1 >= options.Frames;
-                renderer.DrawnLabels = isScreenshotFrame && options.LayoutDumpPath is not null ? [] : null;
+                var dumping = isScreenshotFrame && options.LayoutDumpPath is not null;
+                renderer.DrawnLabels = dumping ? [] : null;
+                renderer.DrawnBoxes = dumping ? [] : null;
                 if (isScreenshotFrame)
                 {
                     window.BeforeShow = () =>
                     {
                         exitCode = WriteScreenshot(options.ScreenshotPath!, log);
-                        if (exitCode == 0 && renderer.DrawnLabels is { } drawn)
+                        if (exitCode == 0 && renderer.DrawnLabels is { } labels && renderer.DrawnBoxes is { } boxes)
                         {
-                            exitCode = WriteLayoutDump(options.LayoutDumpPath!, drawn, log);
+                            exitCode = WriteLayoutDump(options.LayoutDumpPath!, labels, boxes, log);
                         }
                     };
                 }
@@ -259,11 +261,11 @@ public static class DesktopHost
         return plus > 0 ? version[..plus] : version;
     }
 
-    private static int WriteLayoutDump(string path, IReadOnlyList<DrawnLabel> labels, HostLog log)
+    private static int WriteLayoutDump(string path, IReadOnlyList<DrawnLabel> labels, IReadOnlyList<DrawnBox> boxes, HostLog log)
     {
         try
         {
-            LayoutDump.Write(path, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), labels);
+            LayoutDump.Write(path, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), labels, boxes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -46,6 +46,11 @@ public sealed class TreeRenderer : IDisposable
     /// </summary>
     public Action? BetweenBatches { get; set; }
 
+    /// <summary>When set, every image drawn is added to it (a screenshot's layout dump).</summary>
+    public List<DrawnBox>? DrawnBoxes { get; set; }
+
+    private int drawnOrder;
+
     public void Draw(World world, CanvasTransform t)
     {
         var items = world.BuildDrawList();
@@ -56,6 +61,7 @@ public sealed class TreeRenderer : IDisposable
 
         // Whatever a later opaque layer hides wholly is not drawn: without a GPU every pixel is CPU time.
         DrawCover.Mark(items, hidden);
+        drawnOrder = 0;
         Raylib.ClearBackground(CanvasColour);
         for (var i = 0; i < items.Length; i++)
         {
@@ -78,6 +84,7 @@ public sealed class TreeRenderer : IDisposable
                 {
                     Clip(item.Clip, t);
                     DrawImage(image, item, t);
+                    DrawnBoxes?.Add(Drawn(item, t));
                 }
                 else if (component is Label label && !string.IsNullOrEmpty(label.Text))
                 {
@@ -469,7 +476,7 @@ public sealed class TreeRenderer : IDisposable
     }
 
     // The text block as drawn: from the leftmost to the rightmost line, top to bottom, cut by the clip.
-    private static DrawnLabel Drawn(Label label, in DrawItem item, CanvasTransform t, LabelLayout layout, int column,
+    private DrawnLabel Drawn(Label label, in DrawItem item, CanvasTransform t, LabelLayout layout, int column,
         float x, float w, float top, Color colour)
     {
         var left = float.MaxValue;
@@ -486,10 +493,23 @@ public sealed class TreeRenderer : IDisposable
         var y0 = Math.Max(top, cy);
         var x1 = Math.Min(right, cx + cw);
         var y1 = Math.Min(top + layout.BlockHeight, cy + ch);
-        var path = item.Node.Parent is { } parent ? parent.Name + "/" + item.Node.Name : item.Node.Name;
-        return new DrawnLabel(path, label.Text, x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0), layout.PixelSize,
-            label.Bold, colour.R, colour.G, colour.B, colour.A);
+        return new DrawnLabel(PathOf(item.Node), label.Text, x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0), layout.PixelSize,
+            label.Bold, colour.R, colour.G, colour.B, colour.A, drawnOrder++);
     }
+
+    private DrawnBox Drawn(in DrawItem item, CanvasTransform t)
+    {
+        var (x, y, w, h) = t.ToWindow(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);
+        var (cx, cy, cw, ch) = t.ToWindow(item.Clip.X, item.Clip.Y, item.Clip.Width, item.Clip.Height);
+        var x0 = Math.Max(x, cx);
+        var y0 = Math.Max(y, cy);
+        var x1 = Math.Min(x + w, cx + cw);
+        var y1 = Math.Min(y + h, cy + ch);
+        return new DrawnBox(PathOf(item.Node), x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0),
+            item.Node.GetComponent<ZaroRedUzur.Button>() is not null, drawnOrder++);
+    }
+
+    private static string PathOf(Node node) => node.Parent is { } parent ? parent.Name + "/" + node.Name : node.Name;
 
     private static (int Column, int Row) Split(TextAlign align) => align switch
     {

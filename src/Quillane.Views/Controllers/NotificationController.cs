@@ -17,8 +17,11 @@ public sealed class NotificationController : Component
     public const string NodeName = "Toasts";
     public const string QueueNodeName = "NotificationQueue";
 
-    /// <summary>The scene's toasts: sliding down into a free band of the screen, two seconds each.</summary>
-    public const NotificationType ToastType = NotificationType.SlideDown;
+    /// <summary>
+    /// The scene's toasts: fading in and out in a free band of the screen, two seconds each. They fade where
+    /// they stand: a toast that slid or popped would cross what it is placed clear of.
+    /// </summary>
+    public const NotificationType ToastType = NotificationType.Fade;
     public const NotificationPositionType ToastPosition = NotificationPositionType.TopMiddle;
     public const float ToastDuration = 2f;
     public static readonly Vector2 ToastSize = new(860, 130);

@@ -124,9 +124,9 @@ public static class MainSceneBuilder
         canvas.AddComponent<MainGameAudio>();
         ApplicationMonitor.AddTo(canvas);
         canvas.CreateChild("NotificationSchedule").AddComponent<NotificationScheduleController>();
+
         NotificationController.AddTo(canvas, ToastTop, ReferenceCanvas.Height - TAB_BAR_HEIGHT - PageFrame.MARGIN
             - (PageFrame.FOOT_HEIGHT + NotificationController.ToastSize.Y) / 2, tabs);
-
         return canvas;
     }
 
@@ -159,7 +159,6 @@ public static class MainSceneBuilder
         // Where the bits of a tap fly to: a bit beside the balance (never on its digits), which bounces as they land.
         var landing = UIFactory.Icon(currency, BitIcon, "ui/bit", new Vector2(72, 72));
         landing.Node.Place(new Vector2(0.5f, 1), new Vector2(-330, -60), new Vector2(72, 72));
-        landing.Color = UIStyle.Gold;
         counter.productivityText = UIFactory.Label(currency, "BitsPerSecond", "0 bits/s", UIStyle.FontBody, UIStyle.Text);
         counter.productivityText.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(600, 56));
 
