@@ -13,8 +13,8 @@ game="$root/src/Quillane.Desktop/bin/Debug/net10.0/Quillane.Desktop"
 out="$root/docs/screens"
 mkdir -p "$out"
 
-shot() { # name save actions size [prefs] [frames]; actions: "-", or "key:K", "click:X,Y" and "taps:X,Y" (forty
-  # clicks, ten a second; window pixels at 540x960) separated by spaces, done in turn; prefs: the preferences
+shot() { # name save actions size [prefs] [frames]; actions: "-", or "key:K", "click:X,Y" and "taps:X,Y" (ten
+  # clicks a second for eight seconds; window pixels at 540x960) separated by spaces, done in turn; prefs: the preferences
   # file's JSON to start with ("" for none); frames: rendered before the shot (default 180)
   for attempt in 1 2 3; do
     if take "$@"; then return 0; fi
@@ -57,7 +57,7 @@ take() {
       taps:*)
         at=${action#taps:}
         xdotool mousemove --window "$window" "${at%,*}" "${at#*,}"
-        for i in $(seq 40); do xdotool mousedown 1 sleep 0.04 mouseup 1 sleep 0.06; done
+        for i in $(seq 80); do xdotool mousedown 1 sleep 0.04 mouseup 1 sleep 0.06; done
         ;;
     esac
     sleep 0.3
@@ -102,7 +102,7 @@ shot story-gallery late "key:t click:133,45" 540x960
 # toasts clear of what they would cover (on the main page and with a page open), the guide's hand clear of the
 # price, and a tap burst landing beside the balance.
 shot quit midgame key:Escape 540x960
-shot delete-save midgame "click:50,50 click:@DELETE@" 540x960
+shot delete-save midgame "click:50,50 click:270,744" 540x960
 shot toast-main toasts - 540x960 "" 300
 shot toast-page toasts key:3 540x960 "" 300
 shot guide-upgrade guide-upgrade click:270,900 540x960

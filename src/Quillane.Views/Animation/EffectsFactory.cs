@@ -44,17 +44,17 @@ public static class EffectsFactory
         var icon = node.AddComponent<FlyIcon>();
         icon.offsetR = offsetR;
         var set = node.CreateChild("IconSet").Stretch();
-        Picture(set, "Cyan", Rgba.White);
-        Picture(set, "Gold", UIStyle.Gold);
+        Picture(set, "Cyan", "ui/bit");
+        // Its own gold picture: a gold tint over the cyan one would draw green.
+        Picture(set, "Gold", "ui/bit_gold");
         icon.iconSet = set;
         return icon;
     }
 
-    static void Picture(Node set, string name, Rgba tint)
+    static void Picture(Node set, string name, string sprite)
     {
         var img = set.CreateChild(name).Stretch().AddComponent<Image>();
-        img.Sprite = "ui/bit";
-        img.Color = tint;
+        img.Sprite = sprite;
         img.PreserveAspect = true;
     }
 
