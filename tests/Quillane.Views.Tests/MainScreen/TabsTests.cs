@@ -142,6 +142,24 @@ public class TabsTests
     }
 
     [Fact]
+    public void A_tab_the_guide_still_locks_shows_no_badge_until_it_unlocks()
+    {
+        using var f = new MainScreenFixture();
+        foreach (var id in new[] { 1, 2, 3 }) f.App.Dispatch(new UnlockGeneratorCmd { id = id, sendEvent = true });
+        f.App.FindModel<GuideModel>().unlockedUI = new([TabUIType.TabTask, TabUIType.TabUpgrade]);
+        f.Currency.AddBits(1300);
+        f.Recover();
+        f.LoadMain();
+
+        AssertBadge(f, "TabGenerator", null);
+        AssertBadge(f, "TabUpgrade", "3");
+
+        f.App.Publish(new TaskCompletedEvent(3)); // the guide unlocks the generator tab
+        f.Host.StepSeconds(0.55);
+        AssertBadge(f, "TabGenerator", "3");
+    }
+
+    [Fact]
     public void Badges_follow_the_balance_every_half_second()
     {
         using var f = new MainScreenFixture();
