@@ -19,7 +19,9 @@ public sealed class DesktopKillTests(XDisplay display, ITestOutputHelper output)
     private const int DefaultRounds = 200;
     private const int Lanes = 2;
     private const int SigKill = 9;
+    private const int MaxStarts = 8;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private int refusedStarts;
 
     private static int Rounds =>
         int.TryParse(Environment.GetEnvironmentVariable("QUILLANE_KILL_ROUNDS"), out var n) && n > 0 ? n : DefaultRounds;
@@ -55,7 +57,7 @@ public sealed class DesktopKillTests(XDisplay display, ITestOutputHelper output)
         });
 
         Assert.Empty(failures);
-        output.WriteLine($"{rounds} rounds: {killed} killed ({inSave} inside a save), {finished} quit before the kill");
+        output.WriteLine($"{rounds} rounds: {killed} killed ({inSave} inside a save), {finished} quit before the kill; {refusedStarts} starts refused by the X server and made again");
         // The random moments must have caught saves in the middle, or the test proved nothing.
         Assert.True(inSave > 0, "no kill landed while a save was being written");
     }
@@ -63,7 +65,7 @@ public sealed class DesktopKillTests(XDisplay display, ITestOutputHelper output)
     /// <summary>
     /// The game, started over the folder and past its load. On a machine shared by many displays the X server
     /// now and then refuses a connection (the game then ends before its window opens, touching no save); such
-    /// a start is made again, up to three times.
+    /// a start is made again, up to <see cref="MaxStarts"/> times in all.
     /// </summary>
     private HostProcess StartGame(string folder)
     {
@@ -75,11 +77,13 @@ public sealed class DesktopKillTests(XDisplay display, ITestOutputHelper output)
                 game.WaitForLine(">>>>> Story shows", Patience);
                 return game;
             }
-            catch (Xunit.Sdk.XunitException) when (attempt < 3 && game.Lines.Any(RefusedByTheDisplay))
+            catch (Xunit.Sdk.XunitException) when (attempt < MaxStarts && game.Lines.Any(RefusedByTheDisplay))
             {
                 game.WaitForExit(Patience);
                 game.Dispose();
-                Thread.Sleep(200);
+                Interlocked.Increment(ref refusedStarts);
+                // The refusals come in bursts while the machine is busy: wait longer each time.
+                Thread.Sleep(250 * attempt);
             }
         }
     }
