@@ -18,7 +18,8 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-read-").FullName;
 
-    // Screen, prepared save (tools/screens), what the player does once the main screen is up (window pixels).
+    // Screen, prepared save (tools/screens), what the player does once the main screen is up: keys and clicks
+    // (window pixels) separated by spaces, in turn.
     public static TheoryData<string, string, string> Screens => new()
     {
         { "main-fresh", "fresh", "-" },
@@ -31,6 +32,10 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IDisposable
         { "offline", "offline", "-" },
         { "exit", "midgame", "key:Escape" },
         { "speed-buff", "midgame", "click:100,690" },
+        { "level-up", "levelup", "-" },
+        { "delete-save", "midgame", "click:50,50 click:270,744" },
+        { "saves", "midgame", "click:50,50 click:270,644" },
+        { "keys", "midgame", "key:F1" },
     };
 
     [Theory]
@@ -138,16 +143,21 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IDisposable
         host.WaitForLine("Notification scheduled", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
         Thread.Sleep(400);
-        if (action.StartsWith("key:", StringComparison.Ordinal))
+        foreach (var step in action.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            // Real key events go to the window under the pointer when no window manager gives focus.
-            Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, "5", "5");
-            Tool.Run(display.Name, "xdotool", Patience, "keydown", action[4..], "sleep", "0.1", "keyup", action[4..]);
-        }
-        else if (action.StartsWith("click:", StringComparison.Ordinal))
-        {
-            var at = action[6..].Split(',');
-            Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, at[0], at[1], "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+            if (step.StartsWith("key:", StringComparison.Ordinal))
+            {
+                // Real key events go to the window under the pointer when no window manager gives focus.
+                Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, "5", "5");
+                Tool.Run(display.Name, "xdotool", Patience, "keydown", step[4..], "sleep", "0.1", "keyup", step[4..]);
+            }
+            else if (step.StartsWith("click:", StringComparison.Ordinal))
+            {
+                var at = step[6..].Split(',');
+                Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, at[0], at[1], "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+            }
+
+            Thread.Sleep(600);
         }
 
         Assert.Equal(0, host.WaitForExit(Patience));
