@@ -9,9 +9,10 @@
 #   peak memory          the process's peak resident set (VmHWM) when the case ends
 #
 # Cases: the chip page animating (the main screen as it opens: backdrop, glow, counters), each of the three
-# pages opened with its key (tasks 1, upgrades 2, generators 3; generators running), and the chip page with
-# the window's focus taken away. Every case runs RUNS times, game and bare window alternately; the table
-# shows medians and the game's ratios to the bare window of the same case.
+# pages opened with its key (tasks 1, upgrades 2, generators 3; generators running), the chip page with
+# the window's focus taken away, and the chip page with the player's "Reduce motion" on ("calm": nothing
+# moves there, so the game draws at its lower rate). Every case runs RUNS times, game and bare window
+# alternately; the table shows medians and the game's ratios to the bare window of the same case.
 #
 #   bench/frame-cost.sh [RUNS] [SECONDS]        (defaults 3 and 6)
 #
@@ -69,7 +70,7 @@ ticks() {
     stat=${stat##*) }
     # shellcheck disable=SC2086
     set -- $stat
-    echo $(($12 + $13))
+    echo $((${12} + ${13}))
 }
 
 peak_kib() { awk '/^VmHWM/ {print $2}' "/proc/$1/status" 2>/dev/null || echo 0; }
@@ -148,7 +149,7 @@ run_one() {
 
 median() { sort -g | awk '{v[NR]=$1} END {print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2}'; }
 
-read -r -a cases <<<"${FRAME_COST_CASES:-chip tasks upgrades generators unfocused}"
+read -r -a cases <<<"${FRAME_COST_CASES:-chip tasks upgrades generators unfocused calm}"
 for case in "${cases[@]}"; do
     : >"$work/$case-game.txt"
     : >"$work/$case-bare.txt"
@@ -156,6 +157,7 @@ for case in "${cases[@]}"; do
         data="$work/data-$case-$i"
         mkdir -p "$data"
         cp "$work/save"/* "$data/"
+        if [[ $case == calm ]]; then echo '{ "desktop_reduce_motion": 1 }' >"$data/prefs.json"; fi
         run_one game "$case" "$data" >>"$work/$case-game.txt"
         run_one bare "$case" >>"$work/$case-bare.txt"
         echo "$case run $i: game $(tail -n 1 "$work/$case-game.txt"), bare $(tail -n 1 "$work/$case-bare.txt")" >&2
@@ -189,10 +191,13 @@ table="$work/table.md"
             upgrades) label="Upgrade page"; target="≤ 1.2×" ;;
             generators) label="Generator page, cycles running"; target="≤ 3.5×" ;;
             unfocused) label="Unfocused window (chip page)"; target="≤ 0.5× of focused" ;;
+            calm) label="Chip page, reduced motion"; target="below the chip page" ;;
         esac
         if [[ $case == unfocused && -s "$work/chip-game.txt" ]]; then
             focused=$(col "$work/chip-game.txt" 2)
             extra=" ($(ratio "$g" "$focused") of focused)"
+        elif [[ $case == calm && -s "$work/chip-game.txt" ]]; then
+            extra=" ($(ratio "$g" "$(col "$work/chip-game.txt" 2)") of the chip page)"
         else
             extra=""
         fi
