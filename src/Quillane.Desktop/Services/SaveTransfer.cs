@@ -32,7 +32,7 @@ public sealed class SaveTransfer
     public string DataDir => dataDir;
 
     /// <summary>Where exports go unless a path is given: "Quillane" in the player's documents folder.</summary>
-    public string ExportFolder => Path.Combine(DocumentsFolder.Find(getEnv), ExportFolderName);
+    public string ExportFolder => Path.GetFullPath(Path.Combine(DocumentsFolder.Find(getEnv), ExportFolderName));
 
     FileStoreBackend Store => new(dataDir, StoreName);
 

@@ -19,16 +19,19 @@ public sealed class KeptGame : IDisposable
     {
         DataDir = dataDir;
         Clock = clock;
-        var world = World.Reset();
-        world.Resources.Root = ContentLocator.FindRepoContent();
+        Host = new HeadlessHost();
+        var world = Host.World;
         world.SaveStore.Backend = new FileStoreBackend(dataDir, SaveTransfer.StoreName);
-        ZaroRedUzur.Scenes.Register(LoadSceneCmd.StoryScene, () => new Node(LoadSceneCmd.StoryScene));
-        ZaroRedUzur.Scenes.Register(LoadSceneCmd.MainScene, () => new Node(LoadSceneCmd.MainScene));
+        ZaroRedUzur.Scenes.Register(LoadSceneCmd.StoryScene, () => new Node(LoadSceneCmd.StoryScene).Stretch());
+        ZaroRedUzur.Scenes.Register(LoadSceneCmd.MainScene, () => new Node(LoadSceneCmd.MainScene).Stretch());
         UIPanels.RegisterAll();
         App = GameApp.Create();
         Transfer = new SaveTransfer(dataDir, clock, name => name == "HOME" ? Path.Combine(dataDir, "..", "home") : null);
         Keeper = new SaveKeeper(App, Transfer, () => Clipboard, text => Clipboard = text);
     }
+
+    /// <summary>The headless host the game's world runs on, for tests that step frames and click.</summary>
+    public HeadlessHost Host { get; }
 
     public string DataDir { get; }
     public StepClock Clock { get; }
