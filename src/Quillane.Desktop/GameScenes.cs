@@ -34,7 +34,7 @@ public static class GameScenes
             new DesktopNotifier(Environment.GetEnvironmentVariable, world.Log.Info));
         NotificationsManager.PlatformService = reminders;
         ReminderClock.Start(world, reminders);
-        SaveKeeperClock.Start(world, new SaveTransfer(options.DataDir, TimeProvider.System, Environment.GetEnvironmentVariable));
+        SaveKeeperNode.Start(world, new SaveTransfer(options.DataDir, TimeProvider.System, Environment.GetEnvironmentVariable));
 
         LoadingSceneBuilder.Register();
         StorySceneBuilder.Register(world);

@@ -142,18 +142,29 @@ public sealed class SaveKeeper : ISaveKeeper, IDisposable
         }
     }
 
+    /// <summary>The clipboard's save: the one-line form, a store file's text, or the path of a save file (as a file manager copies it).</summary>
     public SaveKeeperResult ImportFromClipboard()
     {
         CheckedSave save;
         try
         {
-            save = SaveTransfer.ReadText(readClipboard());
+            var text = readClipboard();
+            save = FilePathIn(text) is { } path ? SaveTransfer.ReadFile(path) : SaveTransfer.ReadText(text);
         }
         catch (RefusedSaveException e)
         {
             return Refused("The clipboard was not imported. ", e);
         }
         return Load(save, RestorePointKind.BeforeImport, "Imported the save from the clipboard");
+    }
+
+    /// <summary>The file a clipboard text names (a path, or a file:// address), when there is one; else null.</summary>
+    public static string? FilePathIn(string? text)
+    {
+        var line = text?.Trim();
+        if (string.IsNullOrEmpty(line) || line.Contains('\n')) return null;
+        if (line.StartsWith("file://", StringComparison.Ordinal) && Uri.TryCreate(line, UriKind.Absolute, out var uri)) line = uri.LocalPath;
+        return Path.IsPathRooted(line) && File.Exists(line) ? line : null;
     }
 
     /// <summary>Imports the first of the files dropped on the window; the outcome is shown in a popup.</summary>

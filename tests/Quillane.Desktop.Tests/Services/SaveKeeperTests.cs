@@ -133,7 +133,7 @@ public sealed class SaveKeeperTests : IDisposable
     }
 
     [Fact]
-    public void An_export_imported_into_an_empty_data_folder_from_the_clipboard_or_the_file_gives_the_same_game()
+    public void An_export_imported_into_an_empty_data_folder_from_the_clipboard_its_copied_path_or_the_file_gives_the_same_game()
     {
         WriteSave("a");
         var exporter = Launch("a");
@@ -156,6 +156,12 @@ public sealed class SaveKeeperTests : IDisposable
         Assert.Equal(exported, SaveStore.ReadValue<JsonElement>(SaveConst.Profile).GetRawText());
         Assert.Equal(started, fromClipboard.Record());
         Assert.Equal(started, Launch("b").Record());
+
+        var fromCopiedPath = Launch("d");
+        fromCopiedPath.Clipboard = new Uri(file).AbsoluteUri;
+        var copied = fromCopiedPath.Keeper.ImportFromClipboard();
+        Assert.True(copied.Succeeded, copied.Message);
+        Assert.Equal(started, fromCopiedPath.Record());
 
         var fromFile = Launch("c");
         Assert.True(fromFile.Keeper.ImportFiles([file]).Succeeded);

@@ -10,7 +10,7 @@ namespace Quillane.Desktop.Services;
 /// A persistent node that starts the <see cref="SaveKeeper"/> on the game's container when the first frame
 /// runs, hands it to the saves sheet, and passes it the files dropped on the window.
 /// </summary>
-public sealed class SaveKeeperClock : Component
+public sealed class SaveKeeperNode : Component
 {
     public const string NodeName = "SaveKeeper";
 
@@ -18,13 +18,13 @@ public sealed class SaveKeeperClock : Component
 
     public SaveKeeper? Keeper { get; private set; }
 
-    public static SaveKeeperClock Start(World world, SaveTransfer transfer)
+    public static SaveKeeperNode Start(World world, SaveTransfer transfer)
     {
         var root = new Node(NodeName) { Persistent = true };
-        var clock = root.AddComponent<SaveKeeperClock>();
-        clock.transfer = transfer;
+        var node = root.AddComponent<SaveKeeperNode>();
+        node.transfer = transfer;
         world.AddRoot(root);
-        return clock;
+        return node;
     }
 
     protected override void OnStart()
