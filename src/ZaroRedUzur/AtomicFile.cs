@@ -22,8 +22,9 @@ public static class AtomicFile
         Directory.CreateDirectory(folder);
         var temp = TempPathOf(path);
         // A leftover of an interrupted write goes first: opening it would write through whatever it is (a
-        // FIFO would wait for a reader for ever). A folder standing there is not removed: the write fails.
-        if (File.Exists(temp)) File.Delete(temp);
+        // FIFO would wait for a reader for ever, a link would be refused). A folder standing there is not
+        // removed: the write fails.
+        if (File.Exists(temp) || new FileInfo(temp).LinkTarget is not null) File.Delete(temp);
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))

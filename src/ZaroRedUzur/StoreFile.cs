@@ -61,6 +61,12 @@ public static class StoreFile
     }
 
     /// <summary>
+    /// True when nothing is under the name, or a regular file (links followed): what a writer that appends to
+    /// the file in place (a log) may open without waiting on a FIFO or writing into a device.
+    /// </summary>
+    public static bool IsRegularOrMissing(string path) => NativeFile.Probe(path).kind is NativeFile.Kind.Regular or NativeFile.Kind.Missing;
+
+    /// <summary>
     /// Renames the file (or folder, or link: whatever stands under the name) to "&lt;name&gt;.corrupt-&lt;UTC time&gt;"
     /// beside it and returns the new path. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>
     /// when the rename is refused; the file then stays where it was.

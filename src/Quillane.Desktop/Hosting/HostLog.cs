@@ -1,4 +1,5 @@
 using System.Text;
+using ZaroRedUzur;
 
 namespace Quillane.Desktop.Hosting;
 
@@ -22,17 +23,31 @@ public sealed class HostLog : IDisposable
     private long lastAttempt;
     private int lost;
 
-    public HostLog(string? dataDir, TextWriter? stderr = null)
+    private readonly Func<string, Stream> openFile;
+
+    /// <param name="dataDir">The folder of the log file; null for stderr only.</param>
+    /// <param name="stderr">Where every line goes as well (the console's by default).</param>
+    /// <param name="openFile">Opens the log file for appending (a test puts a failing disk here).</param>
+    public HostLog(string? dataDir, TextWriter? stderr = null, Func<string, Stream>? openFile = null)
     {
         this.stderr = stderr ?? Console.Error;
+        this.openFile = openFile ?? (p => new FileStream(p, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
         if (dataDir is null)
         {
             return;
         }
 
         path = Path.Combine(dataDir, FileName);
+        string? keptAside = null;
         try
         {
+            // Appending to a FIFO would wait for a reader for ever, and to a device would feed it: whatever is
+            // under the name that is not a file is moved aside and a new log begins.
+            if (!StoreFile.IsRegularOrMissing(path))
+            {
+                keptAside = StoreFile.KeepAside(path);
+            }
+
             var info = new FileInfo(path);
             if (info.Exists && info.Length > MaxBytes)
             {
@@ -47,6 +62,10 @@ public sealed class HostLog : IDisposable
         {
             this.stderr.WriteLine($"Log file unavailable, logging to stderr only until it can be opened: {error}");
         }
+        else if (keptAside is not null)
+        {
+            Write($"{path} was not a regular file; kept as {keptAside}");
+        }
     }
 
     /// <summary>Where the log file is (also while it cannot be opened), or null when only stderr is written.</summary>
@@ -58,7 +77,7 @@ public sealed class HostLog : IDisposable
         lastAttempt = Environment.TickCount64;
         try
         {
-            file = new StreamWriter(new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+            file = new StreamWriter(openFile(path!), new UTF8Encoding(false))
             {
                 AutoFlush = true,
             };
