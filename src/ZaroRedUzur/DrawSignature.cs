@@ -34,6 +34,7 @@ public static class DrawSignature
                     h = Mix(h, image.Sprite);
                     h = Mix(h, image.Color);
                     h = Mix(h, image.CornerRadius);
+                    h = Mix(h, image.OutlineWidth);
                     h = Mix(h, (ulong)image.FillMethod | (image.FillFromEnd ? 16UL : 0) | (image.PreserveAspect ? 32UL : 0)
                         | (image.CutOut ? 64UL : 0) | (image.Opaque ? 128UL : 0));
                     h = Mix(h, image.FillAmount);

@@ -11,6 +11,13 @@ public class Image : Component
     public string? Sprite { get; set; }
     public Rgba Color { get; set; } = Rgba.White;
     public float CornerRadius { get; set; }
+
+    /// <summary>
+    /// When above 0, a flat image (no sprite) draws only its outline, a band this wide (canvas units) around
+    /// its rectangle and its rounded corners, and nothing inside: an edge behind a window costs no pixels
+    /// the window covers.
+    /// </summary>
+    public float OutlineWidth { get; set; }
     public FillMethod FillMethod { get; set; } = FillMethod.None;
     public bool FillFromEnd { get; set; }
 

@@ -27,7 +27,7 @@ public class DrawSignatureTests
     public static TheoryData<string> Changes() => new()
     {
         "label text", "label colour", "image colour", "fill amount", "sprite", "node hidden", "node shown",
-        "node moved", "node faded", "component disabled", "sibling order", "tween step", "button pressed",
+        "node moved", "node faded", "component disabled", "sibling order", "tween step", "button pressed", "outline",
     };
 
     [Theory]
@@ -51,6 +51,7 @@ public class DrawSignatureTests
             case "image colour": image.Color = new Rgba(0, 1, 0); break;
             case "fill amount": image.FillMethod = FillMethod.Horizontal; image.FillAmount = 0.5f; break;
             case "sprite": image.Sprite = "ui/chip"; break;
+            case "outline": image.OutlineWidth = 3; break;
             case "node hidden": box.SetActive(false); break;
             case "node shown": hiddenNode.SetActive(true); break;
             case "node moved": box.AnchoredPosition = new Vector2(0, 1); break;

@@ -249,7 +249,15 @@ public sealed class TreeRenderer : IDisposable
         }
 
         var radius = image.CornerRadius * t.Scale * MathF.Abs(item.Scale.Y);
-        if (radius > 0.5f && amount >= 1f)
+        if (image.OutlineWidth > 0 && amount >= 1f)
+        {
+            // The band lies outside the rectangle, which keeps the corner radius at the rectangle's edge.
+            var thick = MathF.Max(1f, image.OutlineWidth * t.Scale * MathF.Abs(item.Scale.Y));
+            var shorter = MathF.Min(part.Width, part.Height);
+            var roundness = radius > 0.5f ? Math.Clamp(2 * radius / shorter, 0f, 1f) : 0f;
+            Raylib.DrawRectangleRoundedLinesEx(part, roundness, Math.Clamp((int)(radius / 2), 4, 16), thick, tint);
+        }
+        else if (radius > 0.5f && amount >= 1f)
         {
             var shorter = MathF.Min(part.Width, part.Height);
             var roundness = Math.Clamp(2 * radius / shorter, 0f, 1f);

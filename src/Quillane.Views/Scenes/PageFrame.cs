@@ -44,10 +44,11 @@ public sealed class PageFrame
         animator.SetClip("Open", AnimationClip.FadeIn(0.12f));
         page.AddComponent<PageEntrance>();
 
-        // The outline first, a little larger than the window, so only its rim shows around the window drawn
-        // over it; the window itself is one opaque layer (nothing behind it shows through or tints it).
-        var edge = UIFactory.Fill(page, "Edge", UIStyle.Edge, 38);
-        edge.Node.SizeDelta = new Vector2(-2 * MARGIN + 2 * EDGE_WIDTH, -2 * MARGIN + 2 * EDGE_WIDTH);
+        // The window is one opaque layer (nothing behind it shows through or tints it) with its outline around
+        // it: only the band is drawn, nothing the window covers.
+        var edge = UIFactory.Fill(page, "Edge", UIStyle.Edge, 36);
+        edge.OutlineWidth = EDGE_WIDTH;
+        edge.Node.SizeDelta = new Vector2(-2 * MARGIN, -2 * MARGIN);
         var window = page.CreateChild("Window").Stretch();
         window.SizeDelta = new Vector2(-2 * MARGIN, -2 * MARGIN);
         var ground = window.AddComponent<Image>();
