@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quillane.Desktop.Services;
 
 namespace Quillane.Desktop.Rendering;
 
@@ -10,18 +11,16 @@ public static class LayoutDump
 {
     public sealed record Frame(int WindowWidth, int WindowHeight, IReadOnlyList<DrawnLabel> Labels, IReadOnlyList<DrawnBox> Boxes);
 
-    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true, IncludeFields = true };
-
     public static void Write(string path, int windowWidth, int windowHeight, IReadOnlyList<DrawnLabel> labels,
         IReadOnlyList<DrawnBox> boxes)
     {
         if (Path.GetDirectoryName(path) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
         var temporary = path + ".tmp";
-        File.WriteAllBytes(temporary, JsonSerializer.SerializeToUtf8Bytes(new Frame(windowWidth, windowHeight, labels, boxes), Options));
+        File.WriteAllBytes(temporary, JsonSerializer.SerializeToUtf8Bytes(new Frame(windowWidth, windowHeight, labels, boxes), DesktopJsonContext.Default.Frame));
         File.Move(temporary, path, overwrite: true);
     }
 
     public static Frame Read(string path) =>
-        JsonSerializer.Deserialize<Frame>(File.ReadAllBytes(path), Options)
+        JsonSerializer.Deserialize(File.ReadAllBytes(path), DesktopJsonContext.Default.Frame)
         ?? throw new InvalidDataException($"{path} holds no frame layout");
 }
