@@ -83,6 +83,7 @@ public static class DesktopHost
         world.Resources.Root = content.Root;
         world.SaveStore.Backend = new FileStoreBackend(options.DataDir, "save");
         world.PrefsStore.Backend = new FileStoreBackend(options.DataDir, "prefs");
+        StoreJsonTypes.Register(HostStoreJsonContext.Default);
 
         // The game's own content is checked here too, before a window opens: a damaged table or story book
         // ends the start with its file named, not the story scene later.

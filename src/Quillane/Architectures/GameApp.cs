@@ -1,4 +1,3 @@
-using Quillane.Misc;
 using Quillane.Models;
 using Quillane.Systems;
 using ZaroRedUzur;
@@ -19,9 +18,6 @@ namespace Quillane.Architectures;
 public sealed class GameApp
 {
     private static GameApp? instance;
-
-    // The stores read and write the saved profile through its compiled contract (all a trimmed build has).
-    static GameApp() => StoreJsonTypes.Register(GameJsonContext.Default);
 
     /// <summary>
     /// Registers every model and system of the game, in this order; the order is part of the rules (setup

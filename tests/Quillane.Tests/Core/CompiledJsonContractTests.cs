@@ -23,7 +23,6 @@ public sealed class CompiledJsonContractTests
     [Fact]
     public void The_saved_profile_reaches_the_stores_through_its_compiled_contract()
     {
-        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(GameApp).TypeHandle);
         foreach (var type in new[] { typeof(SaveProfile), typeof(string), typeof(int) })
             Assert.True(StoreJsonTypes.IsCompiled(type, KeyValueStore.JsonOptions), type.Name);
     }
