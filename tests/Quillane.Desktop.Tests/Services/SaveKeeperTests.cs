@@ -253,7 +253,7 @@ public sealed class SaveKeeperTests : IDisposable
             }
             var road = result.Succeeded ? "loaded" : "refused";
             outcomes[road] = outcomes.GetValueOrDefault(road) + 1;
-        }, iter: 400, threads: 1, print: JsonMutator.Show);
+        }, iter: 1000, threads: 1, print: JsonMutator.Show);
 
         Assert.True(outcomes.GetValueOrDefault("loaded") > 20 && outcomes.GetValueOrDefault("refused") > 20, string.Join(", ", outcomes));
     }
