@@ -6,6 +6,10 @@ namespace Quillane.Views.Tests.UI;
 
 public class FigureTextTests
 {
+    // The figures follow the notation stored in the world's preferences: start from a fresh world, not from
+    // whatever notation the test before chose.
+    public FigureTextTests() => World.Reset();
+
     [Theory]
     [InlineData(4.2e27, 4.2000001e27, true, "G4", "", "4.2e27")] // a new balance that reads the same
     [InlineData(1234.4, 1233.6, true, "G4", "", "1,234")]
