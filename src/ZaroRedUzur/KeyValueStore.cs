@@ -26,6 +26,12 @@ public sealed class KeyValueStore
     // The contract of T as the options resolve it (compiled where registered), so no call needs reflection.
     static JsonTypeInfo<T> Contract<T>() => (JsonTypeInfo<T>)JsonOptions.GetTypeInfo(typeof(T));
 
+    /// <summary>A value as a store keeps it (for code that writes store files of its own: exports, restore points).</summary>
+    public static string Encode<T>(T value) => JsonSerializer.Serialize(value, Contract<T>());
+
+    /// <summary>A stored value read back; throws what the reader throws for text that is not a <typeparamref name="T"/>.</summary>
+    public static T? Decode<T>(string raw) => JsonSerializer.Deserialize(raw, Contract<T>());
+
     internal KeyValueStore(string name, IStoreBackend backend, bool throwOnDamage)
     {
         Name = name;

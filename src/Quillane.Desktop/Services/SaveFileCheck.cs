@@ -44,7 +44,7 @@ public static class SaveFileCheck
 
         var kept = new Dictionary<string, string>(StringComparer.Ordinal)
         {
-            [SaveConst.DataVersion] = JsonSerializer.Serialize(version.ToString(CultureInfo.InvariantCulture), KeyValueStore.JsonOptions),
+            [SaveConst.DataVersion] = KeyValueStore.Encode(version.ToString(CultureInfo.InvariantCulture)),
             [SaveConst.Profile] = rawProfile,
         };
         return new CheckedSave(kept, version, profile);
@@ -54,7 +54,7 @@ public static class SaveFileCheck
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(raw, KeyValueStore.JsonOptions);
+            return KeyValueStore.Decode<T>(raw);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Quillane.Architectures;
 using Quillane.Commands;
 using Quillane.Consts;
@@ -77,8 +76,8 @@ public sealed class SaveKeeper : ISaveKeeper, IDisposable
         var profile = app.FindSystem<SaveDataSystem>().SaveToProfile();
         var entries = new Dictionary<string, string>(StringComparer.Ordinal)
         {
-            [SaveConst.DataVersion] = JsonSerializer.Serialize(SaveConst.CurrentVersion, KeyValueStore.JsonOptions),
-            [SaveConst.Profile] = JsonSerializer.Serialize(profile, KeyValueStore.JsonOptions),
+            [SaveConst.DataVersion] = KeyValueStore.Encode(SaveConst.CurrentVersion),
+            [SaveConst.Profile] = KeyValueStore.Encode(profile),
         };
         return transfer.Points.Write(kind, profile.currentLevel, entries);
     }

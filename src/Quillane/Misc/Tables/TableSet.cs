@@ -151,7 +151,7 @@ public sealed class TableSet
                 object entry;
                 try
                 {
-                    entry = element.Deserialize(entryType, options)
+                    entry = element.Deserialize(options.GetTypeInfo(entryType))
                         ?? throw new TableLoadException(file, label, null, "must be an object");
                 }
                 catch (JsonException e)
@@ -313,6 +313,8 @@ public sealed class TableSet
 
     // The reader must not try to turn an id into an entry object: references are taken over by a stand-in
     // that accepts any JSON value and keeps nothing, and the loader fills them in once every table is read.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026",
+        Justification = "The stand-in's type, JsonElement, has a compiled contract in DesignerTablesJsonContext.")]
     private static void SkipReferences(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object) return;
