@@ -90,7 +90,8 @@ wait_line() {
 
 window_of() { xdotool search --sync --pid "$1" --name "$2" 2>/dev/null | head -n 1; }
 
-# One measured run of a case; prints "first-frame-seconds cpu-fraction peak-KiB".
+# One measured run of a case; prints "first-frame-seconds cpu-fraction peak-KiB turns-per-second
+# drawn-per-second" (the last two from the game's own count at quit; 0 for the bare window).
 #   run_one game CASE DATA     or     run_one bare CASE
 run_one() {
     local what=$1 case=$2 log="$work/run.log" start first t0 t1 c0 c1 w
@@ -102,14 +103,17 @@ run_one() {
         "$exe" --dev-clock --data-dir "$3" 2>"$log" >/dev/null &
         child=$!
         wait_line "$log" "First frame drawn" "$child"
-        first=$(awk -v s="$start" -v n="$(now)" 'BEGIN {printf "%.3f", n - s}')
+        shown=$(now)
+        first=$(awk -v s="$start" -v n="$shown" 'BEGIN {printf "%.3f", n - s}')
         wait_line "$log" "Notification scheduled" "$child"
         w=$(window_of "$child" '^Quillane$')
     else
-        "$work/bare/Quillane.BareWindow" 0 2>"$log" >/dev/null &
+        # The floor is a plain Raylib window: Mesa's own thread count, whatever the game is given.
+        env -u LP_NUM_THREADS "$work/bare/Quillane.BareWindow" 0 2>"$log" >/dev/null &
         child=$!
         wait_line "$log" "first frame" "$child"
-        first=$(awk -v s="$start" -v n="$(now)" 'BEGIN {printf "%.3f", n - s}')
+        shown=$(now)
+        first=$(awk -v s="$start" -v n="$shown" 'BEGIN {printf "%.3f", n - s}')
         w=$(window_of "$child" 'bare window')
     fi
 
@@ -137,14 +141,18 @@ run_one() {
     t1=$(now)
     local peak
     peak=$(peak_kib "$child")
-    local pid=$child
+    local pid=$child stopped
+    stopped=$(now)
     kill -TERM "$pid" 2>/dev/null || true
     wait "$pid" 2>/dev/null || true
     child=""
     # The next run must not find this window while it closes.
     while xdotool search --pid "$pid" >/dev/null 2>&1; do sleep 0.05; done
-    awk -v c0="$c0" -v c1="$c1" -v t0="$t0" -v t1="$t1" -v hz="$hz" -v f="$first" -v p="$peak" \
-        'BEGIN {printf "%s %.4f %d\n", f, (c1 - c0) / hz / (t1 - t0), p}'
+    local counts
+    counts=$(sed -n 's/.*Frames: \([0-9]*\) turns, \([0-9]*\) drawn.*/\1 \2/p' "$log" | tail -n 1)
+    awk -v c0="$c0" -v c1="$c1" -v t0="$t0" -v t1="$t1" -v hz="$hz" -v f="$first" -v p="$peak" -v counts="${counts:-0 0}" \
+        -v span="$(awk -v a="$shown" -v b="$stopped" 'BEGIN {print b - a}')" \
+        'BEGIN {split(counts, n, " "); printf "%s %.4f %d %.1f %.1f\n", f, (c1 - c0) / hz / (t1 - t0), p, n[1] / span, n[2] / span}'
 }
 
 median() { sort -g | awk '{v[NR]=$1} END {print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2}'; }
@@ -180,8 +188,8 @@ ms() { awk -v s="$1" 'BEGIN {printf "%.1f ms", s * 1000}'; }
 
 table="$work/table.md"
 {
-    echo "| Case | Game | Bare window | Ratio | Target |"
-    echo "|---|---:|---:|---:|---|"
+    echo "| Case | Game | Bare window | Ratio | Target | Game's frames a second (drawn) |"
+    echo "|---|---:|---:|---:|---|---:|"
     for case in "${cases[@]}"; do
         g=$(col "$work/$case-game.txt" 2)
         b=$(col "$work/$case-bare.txt" 2)
@@ -201,17 +209,18 @@ table="$work/table.md"
         else
             extra=""
         fi
-        printf '| %s | %s CPU-s/s | %s CPU-s/s | %s%s | %s |\n' "$label" "$g" "$b" "$(ratio "$g" "$b")" "$extra" "$target"
+        printf '| %s | %s CPU-s/s | %s CPU-s/s | %s%s | %s | %s (%s) |\n' "$label" "$g" "$b" "$(ratio "$g" "$b")" "$extra" "$target" \
+            "$(col "$work/$case-game.txt" 4)" "$(col "$work/$case-game.txt" 5)"
     done
     gm=$(cat "$work"/*-game.txt | cut -d' ' -f3 | sort -g | tail -n 1)
     bm=$(cat "$work"/*-bare.txt | cut -d' ' -f3 | sort -g | tail -n 1)
-    printf '| Peak memory (largest of all runs) | %d MiB | %d MiB | %s | ≤ 1.5× |\n' $((gm / 1024)) $((bm / 1024)) "$(ratio "$gm" "$bm")"
+    printf '| Peak memory (largest of all runs) | %d MiB | %d MiB | %s | ≤ 1.5× | |\n' $((gm / 1024)) $((bm / 1024)) "$(ratio "$gm" "$bm")"
     gf=$(cat "$work"/*-game.txt | cut -d' ' -f1 | median)
     bf=$(cat "$work"/*-bare.txt | cut -d' ' -f1 | median)
-    printf '| Time to first frame (build) | %s | %s | %s | ≤ 3× |\n' "$(ms "$gf")" "$(ms "$bf")" "$(ratio "$gf" "$bf")"
+    printf '| Time to first frame (build) | %s | %s | %s | ≤ 3× | |\n' "$(ms "$gf")" "$(ms "$bf")" "$(ratio "$gf" "$bf")"
     if [[ -n "$published" ]]; then
         pf=$(col "$work/published.txt" 1)
-        printf '| Time to first frame (published, ReadyToRun) | %s | %s | %s | ≤ 2.5× |\n' "$(ms "$pf")" "$(ms "$bf")" "$(ratio "$pf" "$bf")"
+        printf '| Time to first frame (published, ReadyToRun) | %s | %s | %s | ≤ 2.5× | |\n' "$(ms "$pf")" "$(ms "$bf")" "$(ratio "$pf" "$bf")"
     fi
     echo
     echo "Medians of $runs runs, ${seconds} s of steady play each; CPU-s/s is CPU seconds (all threads) per second of wall time."

@@ -28,6 +28,7 @@ public sealed class FrameLoop
     private bool[] hidden = new bool[256];
     private double last;
     private double lastInput = double.NegativeInfinity;
+    private double deadline = double.NegativeInfinity;
     private bool wasMinimised;
     private bool wasFocused = true;
 
@@ -131,7 +132,11 @@ public sealed class FrameLoop
     // seen as a press and a release of its own. Input or focus during a slowed frame ends the wait.
     private void Pace(double start, int rate)
     {
-        var deadline = start + 1.0 / rate;
+        // Frames keep to a fixed schedule, so the time a wait oversleeps is made up by the next one. A turn
+        // that came more than a frame late, or early (the rate went up), starts the schedule again from itself.
+        var period = 1.0 / rate;
+        var next = deadline + period;
+        deadline = next < start || next > start + period ? start + period : next;
         while (true)
         {
             if (window.PollInput())

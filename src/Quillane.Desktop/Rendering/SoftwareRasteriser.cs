@@ -14,7 +14,7 @@ public static class SoftwareRasteriser
     public const string Variable = "LP_NUM_THREADS";
 
     /// <summary>The cap: the cheapest count that still keeps the animating main screen at 60 frames a second.</summary>
-    public const int Threads = 4;
+    public const int Threads = 3;
 
     /// <summary>Sets the cap unless the variable is set already; returns the count set, or null.</summary>
     public static int? CapThreads(Func<string, string?> getEnv, Action<string, string> setEnv, int cores)

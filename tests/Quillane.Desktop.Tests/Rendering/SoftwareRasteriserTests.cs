@@ -5,9 +5,9 @@ namespace Quillane.Desktop.Tests.Rendering;
 public sealed class SoftwareRasteriserTests
 {
     [Theory]
-    [InlineData(null, 15, "4")]
+    [InlineData(null, 15, "3")]
     [InlineData(null, 2, "2")]
-    [InlineData("", 15, "4")]
+    [InlineData("", 15, "3")]
     [InlineData("12", 15, null)] // the player's own choice stands
     public void The_rasteriser_is_capped_unless_the_player_chose_a_thread_count(string? set, int cores, string? expected)
     {
