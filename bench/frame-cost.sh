@@ -3,7 +3,8 @@
 # late-game save (development clock) and, right after it, the bare Raylib window (bench/Quillane.BareWindow,
 # the same size, clearing and drawing one label at 60 fps); both are measured the same way:
 #
-#   time to first frame  from the process's start to its "first frame drawn" line on stderr
+#   time to first frame  from the process's start to its "first frame drawn" line on stderr (the game's
+#                        art cache warmed first, as after any earlier start)
 #   CPU                  user + system time of all its threads over SECONDS seconds of steady play, taken
 #                        from /proc once the case has settled (start-up not included)
 #   peak memory          the process's peak resident set (VmHWM) when the case ends
@@ -155,8 +156,31 @@ run_one() {
         'BEGIN {split(counts, n, " "); printf "%s %.4f %d %.1f %.1f\n", f, (c1 - c0) / hz / (t1 - t0), p, n[1] / span, n[2] / span}'
 }
 
+# The art cache of a player who has played before: a first run opens every page once, and every measured run
+# gets that cache (a first start's rasterising is not what a normal start costs).
+warm_up() {
+    local data="$work/data-warm" log="$work/warm.log" w
+    mkdir -p "$data"
+    cp "$work/save"/* "$data/"
+    "$work/game/Quillane.Desktop" --dev-clock --data-dir "$data" 2>"$log" >/dev/null &
+    child=$!
+    wait_line "$log" "Notification scheduled" "$child"
+    w=$(window_of "$child" '^Quillane$')
+    xdotool mousemove --window "$w" 20 20
+    xdotool windowfocus "$w" 2>/dev/null || true
+    for key in 1 Escape 2 Escape 3 Escape; do
+        xdotool key --window "$w" "$key"
+        sleep 1.5
+    done
+    kill -TERM "$child" 2>/dev/null || true
+    wait "$child" 2>/dev/null || true
+    child=""
+    mv "$data/cache" "$work/cache"
+}
+
 median() { sort -g | awk '{v[NR]=$1} END {print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2}'; }
 
+warm_up
 read -r -a cases <<<"${FRAME_COST_CASES:-chip tasks upgrades generators unfocused calm}"
 for case in "${cases[@]}"; do
     : >"$work/$case-game.txt"
@@ -165,6 +189,7 @@ for case in "${cases[@]}"; do
         data="$work/data-$case-$i"
         mkdir -p "$data"
         cp "$work/save"/* "$data/"
+        cp -r "$work/cache" "$data/cache"
         if [[ $case == calm ]]; then echo '{ "desktop_reduce_motion": 1 }' >"$data/prefs.json"; fi
         run_one game "$case" "$data" >>"$work/$case-game.txt"
         run_one bare "$case" >>"$work/$case-bare.txt"
@@ -177,6 +202,7 @@ if [[ -n "$published" ]]; then
         data="$work/data-published-$i"
         mkdir -p "$data"
         cp "$work/save"/* "$data/"
+        cp -r "$work/cache" "$data/cache"
         run_one published chip "$data" >>"$work/published.txt"
         echo "published run $i: $(tail -n 1 "$work/published.txt")" >&2
     done

@@ -6,7 +6,7 @@ namespace Quillane.Desktop.Hosting;
 /// <summary>
 /// One turn of the desktop's main loop: the window's state into the app's lifecycle, one world frame of the
 /// real time since the last, then drawing only when what the frame shows changed (<see cref="RedrawGate"/>),
-/// and polling input about every millisecond until the frame's time is up. Whether a frame is drawn never
+/// and polling input about every millisecond (every few while slowed) until the frame's time is up. Whether a frame is drawn never
 /// touches the world's clock: every turn ticks the world with the real time that passed, drawn or not.
 ///
 /// The pace: the game's frame rate (capped by <see cref="MaxFrameRate"/>), <see cref="UnfocusedFrameRate"/>
@@ -19,6 +19,9 @@ public sealed class FrameLoop
     public const int UnfocusedFrameRate = 30;
     public const int MinimisedFrameRate = 10;
     public const double PollInterval = 0.001;
+
+    /// <summary>How often input is read while the window is slowed (unfocused or minimised): still well inside a short click.</summary>
+    public const double SlowPollInterval = 0.004;
     public const double WakeSeconds = 2;
 
     private readonly World world;
@@ -111,14 +114,16 @@ public sealed class FrameLoop
         return true;
     }
 
-    private int FrameRate(bool minimised, bool focused, double now)
+    private int FullRate()
     {
         var asked = GameFrameRate?.Invoke() ?? world.TargetFrameRate;
         var full = asked > 0 ? asked : 60;
-        if (MaxFrameRate is { } cap)
-        {
-            full = Math.Min(full, cap);
-        }
+        return MaxFrameRate is { } cap ? Math.Min(full, cap) : full;
+    }
+
+    private int FrameRate(bool minimised, bool focused, double now)
+    {
+        var full = FullRate();
 
         if (minimised)
         {
@@ -151,7 +156,7 @@ public sealed class FrameLoop
                 return;
             }
 
-            window.Wait(Math.Min(PollInterval, left));
+            window.Wait(Math.Min(rate < FullRate() ? SlowPollInterval : PollInterval, left));
         }
     }
 }

@@ -202,8 +202,9 @@ public sealed class FrameLoopTests
         var start = window.Now;
         window.Inputs.Enqueue(start + 0.005);
         loop.Turn();
-        // The slow frame ended on the input instead of waiting its 33 ms; frames then come at 60 a second.
-        Assert.InRange(window.Now - start, 0.005, 0.008);
+        // The slow frame ended on the read after the input instead of waiting its 33 ms; frames then come at
+        // 60 a second.
+        Assert.InRange(window.Now - start, 0.005, 0.005 + FrameLoop.SlowPollInterval + 0.001);
         var next = window.Now;
         loop.Turn();
         Assert.Equal(1.0 / 60, window.Now - next, 3);
