@@ -134,7 +134,8 @@ run_one() {
         xdotool windowfocus "$(xwininfo -root | awk '/Window id/ {print $4}')" 2>/dev/null || true
     fi
 
-    sleep 2
+    # Past the loop's wake time after the last input (2 s), so the case runs at its own rate.
+    sleep 3
     c0=$(ticks "$child")
     t0=$(now)
     sleep "$seconds"

@@ -6,8 +6,9 @@ namespace Quillane.Desktop.Hosting;
 /// <summary>
 /// One turn of the desktop's main loop: the window's state into the app's lifecycle, one world frame of the
 /// real time since the last, then drawing only when what the frame shows changed (<see cref="RedrawGate"/>),
-/// and polling input about every millisecond (every few while slowed) until the frame's time is up. Whether a frame is drawn never
-/// touches the world's clock: every turn ticks the world with the real time that passed, drawn or not.
+/// and polling input about every millisecond (every few while slowed) until the frame's time is up. Whether a
+/// frame is drawn never touches the world's clock: every turn ticks the world with the real time that passed,
+/// drawn or not.
 ///
 /// The pace: the game's frame rate (capped by <see cref="MaxFrameRate"/>), <see cref="UnfocusedFrameRate"/>
 /// while the window has no focus and the player has done nothing for <see cref="WakeSeconds"/>, and
@@ -20,8 +21,9 @@ public sealed class FrameLoop
     public const int MinimisedFrameRate = 10;
     public const double PollInterval = 0.001;
 
-    /// <summary>How often input is read while the window is slowed (unfocused or minimised): still well inside a short click.</summary>
+    /// <summary>How often input is read while the window is slowed (unfocused or minimised): inside a short click.</summary>
     public const double SlowPollInterval = 0.004;
+
     public const double WakeSeconds = 2;
 
     private readonly World world;
