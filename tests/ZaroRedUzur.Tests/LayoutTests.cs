@@ -1,5 +1,5 @@
-using CsCheck;
 using System.Numerics;
+using CsCheck;
 
 namespace ZaroRedUzur.Tests;
 

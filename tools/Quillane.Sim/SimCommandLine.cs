@@ -19,7 +19,7 @@ public static class SimCommandLine
         var storyline = new Option<string>("--storyline") { Description = "Blue, Red or both", DefaultValueFactory = _ => "both" };
         var taps = new Option<double>("--taps") { Description = "Taps per second of active play", DefaultValueFactory = _ => 5 };
         var idleAfter = new Option<double>("--idle-after")
-            { Description = "Seconds of tapping in the idle runs, after which only the generators play", DefaultValueFactory = _ => 60 };
+        { Description = "Seconds of tapping in the idle runs, after which only the generators play", DefaultValueFactory = _ => 60 };
         var noIdle = new Option<bool>("--no-idle") { Description = "Skip the runs without taps" };
         var hours = new Option<double>("--hours") { Description = "Game hours after which a run stops", DefaultValueFactory = _ => 24 };
         var keepPlaying = new Option<bool>("--keep-playing") { Description = "Play on after the ending until --hours" };

@@ -4,9 +4,9 @@ using Quillane.Desktop.Audio;
 using Quillane.Desktop.Input;
 using Quillane.Desktop.Rendering;
 using Quillane.Desktop.Scenes;
+using Quillane.Views.Misc;
 using Raylib_cs;
 using ZaroRedUzur;
-using Quillane.Views.Misc;
 
 namespace Quillane.Desktop.Hosting;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using ZaroRedUzur;
 using Quillane.Views.Misc;
+using ZaroRedUzur;
 
 namespace Quillane.Views.Animation;
 

@@ -1,8 +1,8 @@
 using Quillane.Architectures;
 using Quillane.Events;
 using Quillane.Models;
-using ZaroRedUzur;
 using Quillane.Views.Misc;
+using ZaroRedUzur;
 
 namespace Quillane.Views.Animation;
 

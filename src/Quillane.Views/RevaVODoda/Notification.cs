@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using ZaroRedUzur;
 using Quillane.Views.Misc;
+using ZaroRedUzur;
 
 namespace Quillane.Views.RevaVODoda;
 

@@ -2,8 +2,8 @@ using Quillane.Architectures;
 using Quillane.Consts;
 using Quillane.Models;
 using Quillane.Structs;
-using ZaroRedUzur;
 using Quillane.Views.Misc;
+using ZaroRedUzur;
 
 namespace Quillane.Views.UI;
 

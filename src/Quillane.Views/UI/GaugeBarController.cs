@@ -1,5 +1,5 @@
-using ZaroRedUzur;
 using Quillane.Views.Misc;
+using ZaroRedUzur;
 
 namespace Quillane.Views.UI;
 

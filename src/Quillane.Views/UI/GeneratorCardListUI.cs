@@ -1,7 +1,7 @@
-using Quillane.ScriptObjects;
-using Quillane.Upgrades;
 using Quillane.Architectures;
+using Quillane.ScriptObjects;
 using Quillane.Systems;
+using Quillane.Upgrades;
 using ZaroRedUzur;
 
 namespace Quillane.Views.UI;

@@ -1,6 +1,6 @@
 using Quillane.Consts;
-using ZaroRedUzur;
 using Quillane.Views.Misc;
+using ZaroRedUzur;
 
 namespace Quillane.Views.UI;
 

@@ -2,8 +2,8 @@ using Quillane.Architectures;
 using Quillane.Events;
 using Quillane.Systems;
 using Quillane.Upgrades;
-using Quillane.Views.Misc;
 using Quillane.Views.Animation.Flyable;
+using Quillane.Views.Misc;
 using ZaroRedUzur;
 
 namespace Quillane.Views.UI;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Quillane.Consts;
-using Xunit.Abstractions;
 using Quillane.Structs;
+using Xunit.Abstractions;
 using ZaroRedUzur;
 
 namespace Quillane.Reliability.Tests.Kill;

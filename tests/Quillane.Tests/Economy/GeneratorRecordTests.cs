@@ -12,7 +12,8 @@ public class GeneratorRecordTests
         pluralName = "Routers",
         generatorIcon = "art/router.svg",
         initialData = new GeneratorData { cost = 10, productivity = 2, workTime = 3, costCoefficient = 1.1f },
-    }) { count = count };
+    })
+    { count = count };
 
     [Theory]
     [InlineData(9, 0f)]

@@ -1,8 +1,8 @@
-using Quillane.Structs;
 using Quillane.Architectures;
 using Quillane.Misc;
 using Quillane.Misc.Tables;
 using Quillane.Models;
+using Quillane.Structs;
 using Quillane.Systems;
 using Quillane.Testing;
 using Quillane.Views.Scenes;

@@ -1,8 +1,8 @@
-using Quillane.Panels;
 using Quillane.Events;
+using Quillane.Panels;
 using Quillane.Views.RevaVODoda;
-using Toast = Quillane.Views.RevaVODoda.Notification;
 using ZaroRedUzur;
+using Toast = Quillane.Views.RevaVODoda.Notification;
 
 namespace Quillane.Views.Tests.MainScreen;
 

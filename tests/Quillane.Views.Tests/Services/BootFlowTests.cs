@@ -3,10 +3,10 @@ using Quillane.Consts;
 using Quillane.Events;
 using Quillane.Models;
 using Quillane.Structs;
+using Quillane.Testing;
 using Quillane.Views.Controllers;
 using Quillane.Views.Notification;
 using Quillane.Views.Scenes;
-using Quillane.Testing;
 using ZaroRedUzur;
 
 namespace Quillane.Views.Tests.Services;

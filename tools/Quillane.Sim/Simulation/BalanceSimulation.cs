@@ -3,11 +3,11 @@ using System.Numerics;
 using Quillane.Architectures;
 using Quillane.Commands;
 using Quillane.Events;
-using Quillane.Sim.Output;
 using Quillane.Misc;
 using Quillane.Misc.Tables;
 using Quillane.Models;
 using Quillane.ScriptObjects;
+using Quillane.Sim.Output;
 using Quillane.Systems;
 using ZaroRedUzur;
 
