@@ -29,7 +29,7 @@ public sealed class GuideWindowTests(XDisplay display) : IDisposable
         var taps = (int)Math.Ceiling(task1.requiredValue);
 
         // Through the story: a click while a page types shows it all, the next turns the page.
-        for (var click = 0; click < 12 && !SeenWithin(host, ">>>>> Story set Main_0 done", TimeSpan.FromSeconds(0.8)); click++)
+        for (var click = 0; click < 12 && !host.SawWithin(">>>>> Story set Main_0 done", TimeSpan.FromSeconds(0.8)); click++)
             Click(window, story);
         host.WaitForLine(">>>>> Guide at GuideTapping", Patience);
 
@@ -58,19 +58,6 @@ public sealed class GuideWindowTests(XDisplay display) : IDisposable
     private void Click(string window, (int X, int Y) at) =>
         Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, at.X.ToString(CultureInfo.InvariantCulture),
             at.Y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.1");
-
-    private static bool SeenWithin(HostProcess host, string text, TimeSpan wait)
-    {
-        try
-        {
-            host.WaitForLine(text, wait);
-            return true;
-        }
-        catch (Xunit.Sdk.XunitException)
-        {
-            return false;
-        }
-    }
 
     // Where the story's NEXT button, the chip and the task tab sit in a window of this size, from the scenes.
     private static ((int, int) Story, (int, int) Chip, (int, int) TasksTab) Targets(int width, int height)

@@ -104,6 +104,20 @@ public sealed class HostProcess : IDisposable
         throw new Xunit.Sdk.XunitException($"no line with \"{text}\" within {timeout}; the host wrote:\n{string.Join('\n', seen)}");
     }
 
+    /// <summary>Waits up to <paramref name="wait"/> for a stderr line containing <paramref name="text"/>; false when none came.</summary>
+    public bool SawWithin(string text, TimeSpan wait)
+    {
+        try
+        {
+            WaitForLine(text, wait);
+            return true;
+        }
+        catch (Xunit.Sdk.XunitException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Wait until <paramref name="count"/> stderr lines contain <paramref name="text"/>; returns them.</summary>
     public IReadOnlyList<string> WaitForLines(string text, int count, TimeSpan timeout)
     {

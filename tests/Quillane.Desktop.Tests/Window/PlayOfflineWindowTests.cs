@@ -29,13 +29,13 @@ public sealed class PlayOfflineWindowTests(XDisplay display) : IDisposable
         {
             host.WaitForLine(">>>>> Story shows Main_0", Patience);
             var window = Window();
-            var next = NextButton(540, 960);
+            var next = StoryTargets.NextButton(540, 960);
             var done = false;
             // Two clicks a page at most: the first shows the whole text while it is still typing.
             for (var click = 0; click < 2 * FirstSetPages() && !done; click++)
             {
                 Click(window, next.X, next.Y);
-                done = SeenWithin(host, ">>>>> Story set Main_0 done", TimeSpan.FromSeconds(1));
+                done = host.SawWithin(">>>>> Story set Main_0 done", TimeSpan.FromSeconds(1));
             }
             Assert.True(done, "the first story set did not end:\n" + string.Join('\n', host.Lines));
             host.WaitForLine(">>>>> Guide at GuideTapping", Patience);
@@ -104,35 +104,6 @@ public sealed class PlayOfflineWindowTests(XDisplay display) : IDisposable
         _ = new ZaroRedUzur.HeadlessHost(); // a kit world over the repository's content, to read the book
         StoryBookLoader.GetStoryBook().TryGetSet(StorySets.Main_0, out var set);
         return set.pages.Count;
-    }
-
-    private static bool SeenWithin(HostProcess host, string text, TimeSpan wait)
-    {
-        try
-        {
-            host.WaitForLine(text, wait);
-            return true;
-        }
-        catch (Xunit.Sdk.XunitException)
-        {
-            return false;
-        }
-    }
-
-    // The centre of a page's NEXT button in a window of this size, from the scene itself.
-    private static (int X, int Y) NextButton(int width, int height)
-    {
-        var set = StorySceneBuilder.BuildSet(new StorySetInfoSO
-        {
-            storySet = StorySets.Main_0,
-            nextStatus = GameStatus.Main,
-            nextStorySet = StorySets.Main_0_End,
-            isStorylineChoice = false,
-            pages = [new StoryPageInfoSO { kind = StoryPageKind.Page, picture = "story/x", text = "x" }],
-        });
-        var rect = set.GetChild(0).Find(StorySceneBuilder.CloseButtonNode)!.WorldRect;
-        var w = CanvasTransform.Fit(width, height).ToWindow(rect.X, rect.Y, rect.Width, rect.Height);
-        return ((int)(w.X + w.Width / 2), (int)(w.Y + w.Height / 2));
     }
 
     private static int ClosedLoopbackPort()

@@ -50,18 +50,6 @@ public sealed class RestoreWindowTests(XDisplay display) : IDisposable
             ((int)at.X).ToString(), ((int)at.Y).ToString(), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
         // Space presses the shown page's button (the first press of a page still typing shows all its text).
         void Space() => Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, "270", "300", "key", "space");
-        bool Seen(string text, double seconds)
-        {
-            try
-            {
-                host.WaitForLine(text, TimeSpan.FromSeconds(seconds));
-                return true;
-            }
-            catch (Xunit.Sdk.XunitException)
-            {
-                return false;
-            }
-        }
         void ChooseBlue(int times)
         {
             for (var attempt = 0; attempt < 8; attempt++)
@@ -84,7 +72,7 @@ public sealed class RestoreWindowTests(XDisplay display) : IDisposable
         ChooseBlue(1);
 
         // The rest of the choice set and the first Blue set, whose last page offers a rare item, lead to the main screen.
-        for (var i = 0; i < 12 && !Seen(">>>>> Story set Blue_3 done", 0.8); i++)
+        for (var i = 0; i < 12 && !host.SawWithin(">>>>> Story set Blue_3 done", TimeSpan.FromSeconds(0.8)); i++)
         {
             Space();
             Thread.Sleep(300);

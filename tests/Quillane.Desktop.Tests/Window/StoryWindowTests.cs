@@ -28,7 +28,7 @@ public sealed class StoryWindowTests(XDisplay display) : IDisposable
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock");
         host.WaitForLine(">>>>> Story shows Main_0", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
-        var (x, y) = NextButton(540, 960);
+        var (x, y) = StoryTargets.NextButton(540, 960);
 
         // Each page: a click while the text is still typing shows it all, the next one turns the page. Click
         // until the set is done, but no more than two clicks a page.
@@ -40,7 +40,7 @@ public sealed class StoryWindowTests(XDisplay display) : IDisposable
         {
             Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, x.ToString(), y.ToString(),
                 "mousedown", "1", "sleep", "0.15", "mouseup", "1");
-            done = SeenWithin(host, ">>>>> Story set Main_0 done", TimeSpan.FromSeconds(1));
+            done = host.SawWithin(">>>>> Story set Main_0 done", TimeSpan.FromSeconds(1));
         }
         Assert.True(done, "the first story set did not end within two clicks a page:\n" + string.Join('\n', host.Lines));
 
@@ -107,35 +107,6 @@ public sealed class StoryWindowTests(XDisplay display) : IDisposable
         var completed = profile.GetProperty("tasks").EnumerateArray()
             .Where(t => t.GetProperty("isCompleted").GetBoolean()).Select(t => t.GetProperty("id").GetInt32()).ToHashSet();
         Assert.Superset(new HashSet<int> { 1, 2, 3 }, completed);
-    }
-
-    private static bool SeenWithin(HostProcess host, string text, TimeSpan wait)
-    {
-        try
-        {
-            host.WaitForLine(text, wait);
-            return true;
-        }
-        catch (Xunit.Sdk.XunitException)
-        {
-            return false;
-        }
-    }
-
-    // The centre of a page's NEXT button in a window of this size, from the scene itself.
-    private static (int X, int Y) NextButton(int width, int height)
-    {
-        var set = StorySceneBuilder.BuildSet(new StorySetInfoSO
-        {
-            storySet = StorySets.Main_0,
-            nextStatus = GameStatus.Main,
-            nextStorySet = StorySets.Main_0_End,
-            isStorylineChoice = false,
-            pages = [new StoryPageInfoSO { kind = StoryPageKind.Page, picture = "story/x", text = "x" }],
-        });
-        var rect = set.GetChild(0).Find(StorySceneBuilder.CloseButtonNode)!.WorldRect;
-        var w = CanvasTransform.Fit(width, height).ToWindow(rect.X, rect.Y, rect.Width, rect.Height);
-        return ((int)(w.X + w.Width / 2), (int)(w.Y + w.Height / 2));
     }
 
     /// <summary>
