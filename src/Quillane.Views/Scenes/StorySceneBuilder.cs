@@ -108,19 +108,8 @@ public static class StorySceneBuilder
         var picker = page.kind == StoryPageKind.RareItemPicker;
         var pictureSize = picker ? new Vector2(720, 560) : new Vector2(900, 700);
         var frame = node.CreateChild("PictureFrame").Place(Top, new Vector2(0, -56), pictureSize + new Vector2(16, 16), Top);
-        var edge = frame.AddComponent<Image>();
-        edge.Color = UIStyle.Edge;
-        edge.CornerRadius = 28;
-        var inner = frame.CreateChild("Inner").Stretch();
-        inner.SizeDelta = new Vector2(-8, -8);
-        var innerImage = inner.AddComponent<Image>();
-        innerImage.Color = UIStyle.Surface;
-        innerImage.CornerRadius = 24;
-        var picture = frame.CreateChild("Picture").Stretch();
-        picture.SizeDelta = new Vector2(-16, -16);
-        var pictureImage = picture.AddComponent<Image>();
+        var pictureImage = FramePicture(frame);
         pictureImage.Sprite = page.picture;
-        pictureImage.PreserveAspect = true;
 
         var textTop = 56 + pictureSize.Y + 16 + 40;
         var textHeight = picker ? 300f : 420f;
@@ -294,5 +283,26 @@ public static class StorySceneBuilder
         picker.itemDescriptionText = description;
         picker.chooseButton = button;
         return picker;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="frame"/> with a story picture's frame: the edge, the inner face and the picture 8
+    /// units inside it (kept to its aspect). Returns the picture's image for the caller to give its sprite.
+    /// </summary>
+    public static Image FramePicture(Node frame)
+    {
+        var edge = frame.AddComponent<Image>();
+        edge.Color = UIStyle.Edge;
+        edge.CornerRadius = 28;
+        var inner = frame.CreateChild("Inner").Stretch();
+        inner.SizeDelta = new Vector2(-8, -8);
+        var innerImage = inner.AddComponent<Image>();
+        innerImage.Color = UIStyle.Surface;
+        innerImage.CornerRadius = 24;
+        var picture = frame.CreateChild("Picture").Stretch();
+        picture.SizeDelta = new Vector2(-16, -16);
+        var pictureImage = picture.AddComponent<Image>();
+        pictureImage.PreserveAspect = true;
+        return pictureImage;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillane.Views.Scenes;
 using ZaroRedUzur;
 
 namespace Quillane.Views.UI.Panels;
@@ -30,18 +31,7 @@ public static class StoryGalleryUIBuilder
 
         var frame = reader.CreateChild("PictureFrame").Place(new Vector2(0.5f, 1), new Vector2(0, -100 - PictureSize.Y / 2 - 8),
             PictureSize + new Vector2(16, 16));
-        var edge = frame.AddComponent<Image>();
-        edge.Color = UIStyle.Edge;
-        edge.CornerRadius = 28;
-        var inner = frame.CreateChild("Inner").Stretch();
-        inner.SizeDelta = new Vector2(-8, -8);
-        var innerImage = inner.AddComponent<Image>();
-        innerImage.Color = UIStyle.Surface;
-        innerImage.CornerRadius = 24;
-        var picture = frame.CreateChild("Picture").Stretch();
-        picture.SizeDelta = new Vector2(-16, -16);
-        panel.readerPicture = picture.AddComponent<Image>();
-        panel.readerPicture.PreserveAspect = true;
+        panel.readerPicture = StorySceneBuilder.FramePicture(frame);
 
         var text = reader.CreateChild("Text").Place(new Vector2(0.5f, 1), new Vector2(0, -100 - PictureSize.Y - 40 - 190),
             new Vector2(920, 380));
