@@ -87,6 +87,12 @@ public static class CommandLine
         HelpName = "N",
     };
 
+    private static readonly Option<int?> DevAwayOption = new("--dev-away")
+    {
+        Description = "Development: every minimise counts SECONDS more as time away than it lasts, to try the return from a long absence without waiting.",
+        HelpName = "SECONDS",
+    };
+
     /// <summary>Exit code of a command-line run whose arguments are wrong (a bad option, a path that cannot be used).</summary>
     public const int BadArgument = 2;
 
@@ -107,7 +113,15 @@ public static class CommandLine
             ImportSaveOption,
             ListRestorePointsOption,
             MaxFpsOption,
+            DevAwayOption,
         };
+        DevAwayOption.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out var seconds) && seconds < 1)
+            {
+                result.AddError("--dev-away must be at least 1 second.");
+            }
+        });
         MaxFpsOption.Validators.Add(result =>
         {
             if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out var fps) && fps < 1)
@@ -236,6 +250,7 @@ public static class CommandLine
             ImportSavePath = FullPathOrNull(result.GetValue(ImportSaveOption)),
             ListRestorePoints = result.GetValue(ListRestorePointsOption),
             MaxFrameRate = result.GetValue(MaxFpsOption),
+            DevAwaySeconds = result.GetValue(DevAwayOption),
         };
         return new ParsedCommandLine(options, 0, string.Empty, string.Empty);
     }

@@ -106,7 +106,9 @@ public static class DesktopHost
         log.Write($"Quillane {world.AppVersion}: data in {options.DataDir}, content from {content.Root}");
         RaylibLog.RouteTo(log.Write);
         var rasteriserThreads = SoftwareRasteriser.CapThreads(Environment.GetEnvironmentVariable, SoftwareRasteriser.SetNativeEnvironment, Environment.ProcessorCount);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Always running: Raylib would otherwise wait in the window system for as long as the window is
+        // minimised, and the game would hear of neither the time passing, nor a signal, nor a close.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DesktopWindow.Width, DesktopWindow.Height, DesktopWindow.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -124,7 +126,7 @@ public static class DesktopHost
                 : $">>>>> Drawing with the software rasteriser ({gl}), {SoftwareRasteriser.Variable} as set");
         }
 
-        // Esc belongs to the game (it closes popups); only the window's close button ends the app.
+        // Esc belongs to the game (it closes popups); the window's close button ends the app as Esc → Quit does.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DesktopWindow.Width / 3, DesktopWindow.Height / 3);
         // The frame loop paces itself (it polls input while it waits); Raylib's own wait would block input.
@@ -157,7 +159,8 @@ public static class DesktopHost
             world.SetFocus);
 
         // Ctrl+C in a terminal, a session manager's SIGTERM, the terminal closing (SIGHUP) and Ctrl+\ (SIGQUIT)
-        // close the game like the window's close button: on the main thread, after the quit hooks have saved.
+        // close the game like the window's close button: on the main thread, after the quit hooks have saved,
+        // within a frame even while the window is minimised.
         var stopRequested = 0;
         var signals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT }
             .Select(signal => PosixSignalRegistration.Create(signal, c =>
@@ -183,12 +186,16 @@ public static class DesktopHost
             GameFrameRate = () => CalmFrames.FrameRate(world),
             BeforeTick = DroppedFiles.Poll,
             AfterTick = audio.Update,
+            StopRequested = () => Volatile.Read(ref stopRequested) == 1,
+            ExtraMinimisedSeconds = options.DevAwaySeconds ?? 0,
         };
         try
         {
             while (true)
             {
-                if (Raylib.WindowShouldClose() || world.QuitRequested || Volatile.Read(ref stopRequested) == 1)
+                // A close request from the window manager quits at once, whatever is open (a popup, a sheet, the
+                // story, the loading screen): a window's close button asks no second question.
+                if (window.CloseRequested || world.QuitRequested || Volatile.Read(ref stopRequested) == 1)
                 {
                     log.Write(">>>>> Quit");
                     log.Write($">>>>> Frames: {loop.Frames} turns, {loop.DrawnFrames} drawn");

@@ -12,8 +12,9 @@ namespace Quillane.Desktop.Hosting;
 ///
 /// The pace: the game's frame rate (capped by <see cref="MaxFrameRate"/>), <see cref="UnfocusedFrameRate"/>
 /// while the window has no focus and the player has done nothing for <see cref="WakeSeconds"/>, and
-/// <see cref="MinimisedFrameRate"/> while minimised (nothing is drawn then). Input or focus ends a slow wait
-/// at once.
+/// <see cref="MinimisedFrameRate"/> while minimised (nothing is drawn then, and input is read only every
+/// <see cref="MinimisedPollInterval"/>: a minimised window hears of nothing but its restore and its close). Input
+/// or focus ends a slow wait at once, and a close request or <see cref="StopRequested"/> ends any wait.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -23,6 +24,9 @@ public sealed class FrameLoop
 
     /// <summary>How often input is read while the window is slowed (unfocused or minimised): inside a short click.</summary>
     public const double SlowPollInterval = 0.004;
+
+    /// <summary>How often the window system is read while minimised: a restore or a close is seen this soon.</summary>
+    public const double MinimisedPollInterval = 0.05;
 
     public const double WakeSeconds = 2;
 
@@ -60,6 +64,16 @@ public sealed class FrameLoop
     /// <summary>Runs after the world's frame, before drawing (the audio streams).</summary>
     public Action? AfterTick { get; init; }
 
+    /// <summary>Asked at every read of input: true ends the frame's wait at once (a signal to quit).</summary>
+    public Func<bool>? StopRequested { get; init; }
+
+    /// <summary>
+    /// Seconds every minimise counts on top of the time it lasts, for trying the return from a long absence
+    /// without waiting it out (the host's --dev-away); 0 in play. The world's clock takes them in the first
+    /// turn after the pause, so the game hears of them only as time that passed while it was away.
+    /// </summary>
+    public double ExtraMinimisedSeconds { get; init; }
+
     public long Frames { get; private set; }
 
     public long DrawnFrames { get; private set; }
@@ -71,6 +85,11 @@ public sealed class FrameLoop
         var minimised = window.IsMinimised;
         var focused = window.IsFocused;
         lifecycle.Observe(minimised, focused);
+        if (minimised && !wasMinimised)
+        {
+            last -= ExtraMinimisedSeconds;
+        }
+
         if (minimised != wasMinimised || focused != wasFocused)
         {
             // Back from the task bar or raised to the front: what the window shows may be gone.
@@ -136,7 +155,8 @@ public sealed class FrameLoop
     }
 
     // Waits out the rest of the frame, polling input about every millisecond; a press between two frames is
-    // seen as a press and a release of its own. Input or focus during a slowed frame ends the wait.
+    // seen as a press and a release of its own. Input or focus during a slowed frame ends the wait, and so does
+    // a request to stop during any frame.
     private void Pace(double start, int rate)
     {
         // Frames keep to a fixed schedule, so the time a wait oversleeps is made up by the next one. A turn
@@ -153,12 +173,14 @@ public sealed class FrameLoop
 
             var now = window.Now;
             var left = deadline - now;
-            if (left <= 0 || FrameRate(window.IsMinimised, window.IsFocused, now) > rate)
+            var minimised = window.IsMinimised;
+            if (left <= 0 || FrameRate(minimised, window.IsFocused, now) > rate || window.CloseRequested || (StopRequested?.Invoke() ?? false))
             {
                 return;
             }
 
-            window.Wait(Math.Min(rate < FullRate() ? SlowPollInterval : PollInterval, left));
+            var interval = minimised ? MinimisedPollInterval : rate < FullRate() ? SlowPollInterval : PollInterval;
+            window.Wait(Math.Min(interval, left));
         }
     }
 }

@@ -45,6 +45,9 @@ public sealed record HostOptions
     /// <summary>Upper bound of the frame rate (slower machines, tests of input at a low rate); null for the game's own.</summary>
     public int? MaxFrameRate { get; init; }
 
+    /// <summary>Development: seconds every minimise counts as time away on top of the time it lasts; null in play.</summary>
+    public int? DevAwaySeconds { get; init; }
+
     /// <summary>Frames to render before the screenshot is taken.</summary>
     public int Frames { get; init; } = CommandLine.DefaultScreenshotFrames;
 }

@@ -14,6 +14,12 @@ public interface IFrameWindow
 
     int Height { get; }
 
+    /// <summary>
+    /// The window manager asked to close the window (its close button, Alt+F4, a log-out) at some poll since
+    /// the window opened. Kept once seen: the window library forgets a request at its next poll.
+    /// </summary>
+    bool CloseRequested { get; }
+
     /// <summary>Draws the world's tree as it is now and shows it (input seen by the swap is sampled too).</summary>
     void Draw();
 

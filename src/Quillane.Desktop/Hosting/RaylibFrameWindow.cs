@@ -19,6 +19,9 @@ public sealed class RaylibFrameWindow : IFrameWindow
     private readonly TreeRenderer renderer;
     private readonly DesktopInput input;
 
+    // Waits longer than this sleep; shorter ones go to Raylib's wait, which spins its last few per cent to be on time.
+    private const double LongestSpinningWait = 0.01;
+
     // Input read while a frame was drawn, reported by the next PollInput.
     private bool actedWhileDrawing;
 
@@ -42,6 +45,8 @@ public sealed class RaylibFrameWindow : IFrameWindow
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
+
+    public bool CloseRequested { get; private set; }
 
     private CanvasTransform Transform => CanvasTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -71,22 +76,43 @@ public sealed class RaylibFrameWindow : IFrameWindow
         // Showing the frame also polls the window system once: what that poll saw is read at once, before
         // the next poll forgets it.
         Raylib.EndDrawing();
+        SeeCloseRequest();
         actedWhileDrawing |= input.Sample(Transform);
     }
 
     private void ReadInputWhileDrawing()
     {
-        Raylib.PollInputEvents();
+        Poll();
         actedWhileDrawing |= input.Sample(Transform);
     }
 
-    public bool PollInput()
+    // Every poll of the window system goes through here: Raylib raises its close flag at the poll that saw the
+    // request and lowers it at the next one, and the loop polls many times a frame.
+    private void Poll()
     {
         Raylib.PollInputEvents();
+        SeeCloseRequest();
+    }
+
+    private void SeeCloseRequest() => CloseRequested |= Raylib.WindowShouldClose();
+
+    public bool PollInput()
+    {
+        Poll();
         var acted = input.Sample(Transform) | actedWhileDrawing;
         actedWhileDrawing = false;
         return acted;
     }
 
-    public void Wait(double seconds) => Raylib.WaitTime(seconds);
+    public void Wait(double seconds)
+    {
+        if (seconds > LongestSpinningWait)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        }
+        else
+        {
+            Raylib.WaitTime(seconds);
+        }
+    }
 }

@@ -8,9 +8,11 @@ namespace Quillane.Desktop.Hosting;
 /// <summary>
 /// Remembers the window between runs: its size, its position and full screen, under one key of the
 /// preference store, written when the game quits. At start the window gets them back; a size is kept within
-/// the screen and above the smallest window, and a position that would leave too little of the window on
-/// any monitor to take hold of (a monitor unplugged since) gives way to the window centred on the first one.
-/// Without a stored state the window opens as it always has.
+/// its monitor's work area (the screen less panels and docks, the window manager's frame included) and above
+/// the smallest window, and a position that would leave the title bar off the screen, or too little of the
+/// window on any monitor to take hold of (a monitor unplugged since), gives way to the window centred on the
+/// work area. Without a stored state the window opens at the largest size in the game's proportions that
+/// fits the work area, at most <see cref="DesktopWindow.Width"/> by <see cref="DesktopWindow.Height"/>, centred.
 /// </summary>
 public static class WindowMemory
 {
@@ -32,39 +34,105 @@ public static class WindowMemory
     }
 
     /// <summary>
-    /// The windowed rectangle to open with: the stored size within the first monitor and above
-    /// <paramref name="minSize"/>, at the stored position when enough of it lies on some monitor, else centred
-    /// on the first monitor. Without monitors the stored rectangle as it is.
+    /// The first window: the largest size in the game's proportions whose frame fits inside
+    /// <paramref name="workArea"/>, at most <see cref="DesktopWindow.Width"/> by <see cref="DesktopWindow.Height"/>,
+    /// its frame centred on the work area. The rectangle is the window's own, inside the frame.
     /// </summary>
-    public static WindowState Place(WindowState stored, IReadOnlyList<Rect> monitors, Vector2 minSize)
+    public static WindowState FirstWindow(Rect workArea, FrameInsets frame)
     {
-        ArgumentNullException.ThrowIfNull(stored);
-        ArgumentNullException.ThrowIfNull(monitors);
-        if (monitors.Count == 0) return stored;
-        var main = monitors[0];
-        var width = (int)Math.Clamp(stored.Width, minSize.X, Math.Max(minSize.X, main.Width));
-        var height = (int)Math.Clamp(stored.Height, minSize.Y, Math.Max(minSize.Y, main.Height));
-        var window = new Rect(stored.X, stored.Y, width, height);
-        foreach (var monitor in monitors)
+        var roomWidth = Math.Max((int)workArea.Width - frame.Width, DesktopWindow.Width / 3);
+        var roomHeight = Math.Max((int)workArea.Height - frame.Height, DesktopWindow.Height / 3);
+        int width, height;
+        if ((long)roomHeight * DesktopWindow.Width <= (long)roomWidth * DesktopWindow.Height)
         {
-            var seen = window.Intersect(monitor);
-            if (seen.Width >= MinVisible && seen.Height >= MinVisible) return stored with { Width = width, Height = height };
+            height = Math.Min(DesktopWindow.Height, roomHeight);
+            width = height * DesktopWindow.Width / DesktopWindow.Height;
         }
-        return stored with
+        else
         {
-            X = (int)(main.X + (main.Width - width) / 2),
-            Y = (int)(main.Y + (main.Height - height) / 2),
-            Width = width,
-            Height = height,
-        };
+            width = Math.Min(DesktopWindow.Width, roomWidth);
+            height = width * DesktopWindow.Height / DesktopWindow.Width;
+        }
+
+        return Centred(workArea, frame, width, height, fullScreen: false);
     }
 
-    /// <summary>Puts the window where it was at the last quit (call once the window is open).</summary>
+    /// <summary>
+    /// The windowed rectangle to open with. The work area it belongs to is the one showing most of it (the first
+    /// when none does). Its size is kept within that work area, frame included, and above <paramref name="minSize"/>;
+    /// it stays where it was while its title bar lies on a work area and at least <see cref="MinVisible"/> pixels
+    /// each way of it show, and is centred on the work area when it had to shrink or its title bar is out of reach.
+    /// Without work areas the stored rectangle as it is.
+    /// </summary>
+    public static WindowState Place(WindowState stored, IReadOnlyList<Rect> workAreas, FrameInsets frame, Vector2 minSize)
+    {
+        ArgumentNullException.ThrowIfNull(stored);
+        ArgumentNullException.ThrowIfNull(workAreas);
+        if (workAreas.Count == 0) return stored;
+        var outer = new Rect(stored.X - frame.Left, stored.Y - frame.Top, stored.Width + frame.Width, stored.Height + frame.Height);
+        var home = workAreas[0];
+        var shown = 0f;
+        foreach (var area in workAreas)
+        {
+            var seen = outer.Intersect(area);
+            if (seen.Width * seen.Height > shown)
+            {
+                shown = seen.Width * seen.Height;
+                home = area;
+            }
+        }
+
+        var width = (int)Math.Clamp(stored.Width, minSize.X, Math.Max(minSize.X, home.Width - frame.Width));
+        var height = (int)Math.Clamp(stored.Height, minSize.Y, Math.Max(minSize.Y, home.Height - frame.Height));
+        var shrunk = width < stored.Width || height < stored.Height;
+        var placed = stored with { Width = width, Height = height };
+        return !shrunk && Reachable(placed, workAreas, frame) ? placed : Centred(home, frame, width, height, stored.FullScreen);
+    }
+
+    // The title bar (the window's top edge without a frame) lies on a work area, with enough of the window
+    // showing on it to take hold of.
+    private static bool Reachable(WindowState window, IReadOnlyList<Rect> workAreas, FrameInsets frame)
+    {
+        var outer = new Rect(window.X - frame.Left, window.Y - frame.Top, window.Width + frame.Width, window.Height + frame.Height);
+        foreach (var area in workAreas)
+        {
+            var seen = outer.Intersect(area);
+            if (seen.Width >= MinVisible && seen.Height >= MinVisible && outer.Y >= area.Y && outer.Y + frame.Top <= area.YMax) return true;
+        }
+
+        return false;
+    }
+
+    private static WindowState Centred(Rect area, FrameInsets frame, int width, int height, bool fullScreen) => new(
+        (int)(area.X + Math.Floor((area.Width - width - frame.Width) / 2)) + frame.Left,
+        (int)(area.Y + Math.Floor((area.Height - height - frame.Height) / 2)) + frame.Top,
+        width,
+        height,
+        fullScreen);
+
+    /// <summary>
+    /// Gives the window its place once it is open: where it was at the last quit, else the first window that
+    /// fits the work area of the monitor it opened on.
+    /// </summary>
     public static void Restore(KeyValueStore prefs, DesktopInput input)
     {
         ArgumentNullException.ThrowIfNull(input);
-        if (Read(prefs) is not { } stored) return;
-        var placed = Place(stored, Monitors(), new Vector2(DesktopWindow.Width / 3, DesktopWindow.Height / 3));
+        var stored = Read(prefs);
+        // The window manager frames the window as it maps it; its frame decides what fits.
+        var frame = WindowManagerHints.Frame(TimeSpan.FromMilliseconds(500));
+        var workAreas = WorkAreas();
+        WindowState placed;
+        if (stored is not null)
+        {
+            placed = Place(stored, workAreas, frame, new Vector2(DesktopWindow.Width / 3, DesktopWindow.Height / 3));
+        }
+        else
+        {
+            var current = Math.Clamp(Raylib.GetCurrentMonitor(), 0, Math.Max(0, workAreas.Count - 1));
+            if (workAreas.Count == 0) return;
+            placed = FirstWindow(workAreas[current], frame);
+        }
+
         Raylib.SetWindowSize(placed.Width, placed.Height);
         Raylib.SetWindowPosition(placed.X, placed.Y);
         input.WindowedRect = new Rect(placed.X, placed.Y, placed.Width, placed.Height);
@@ -87,14 +155,20 @@ public static class WindowMemory
         return new Rect(position.X, position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private static List<Rect> Monitors()
+    // Each monitor's part of the desktop's work area (the whole monitor where the window manager keeps none,
+    // or the work area misses it).
+    private static List<Rect> WorkAreas()
     {
-        var monitors = new List<Rect>();
+        var workArea = WindowManagerHints.WorkArea();
+        var areas = new List<Rect>();
         for (var i = 0; i < Raylib.GetMonitorCount(); i++)
         {
             var at = Raylib.GetMonitorPosition(i);
-            monitors.Add(new Rect(at.X, at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            var monitor = new Rect(at.X, at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            var usable = workArea is { } area ? monitor.Intersect(area) : monitor;
+            areas.Add(usable.Width >= MinVisible && usable.Height >= MinVisible ? usable : monitor);
         }
-        return monitors;
+
+        return areas;
     }
 }

@@ -14,6 +14,7 @@ public sealed class FrameLoopTests
         public bool IsFocused { get; set; } = true;
         public int Width { get; set; } = 540;
         public int Height { get; set; } = 960;
+        public bool CloseRequested { get; set; }
         public int Draws { get; private set; }
         public int Polls { get; private set; }
         public double FrameCost { get; set; } = 0.004;
@@ -27,9 +28,17 @@ public sealed class FrameLoopTests
             Now += FrameCost;
         }
 
+        /// <summary>When the window manager asks to close the window; seen by the first poll after it.</summary>
+        public double CloseAt { get; set; } = double.PositiveInfinity;
+
+        /// <summary>When the player brings the minimised window back; seen by the first poll after it.</summary>
+        public double RestoreAt { get; set; } = double.PositiveInfinity;
+
         public bool PollInput()
         {
             Polls++;
+            CloseRequested |= Now >= CloseAt;
+            IsMinimised &= Now < RestoreAt;
             if (Inputs.Count > 0 && Inputs.Peek() <= Now)
             {
                 Inputs.Dequeue();
@@ -48,6 +57,19 @@ public sealed class FrameLoopTests
         public int Frames;
         protected override void OnFixedUpdate() => FixedSteps++;
         protected override void OnUpdate() => Frames++;
+    }
+
+    /// <summary>The real time the world had reached when the app was paused and resumed.</summary>
+    private sealed class PauseClock : Component
+    {
+        public double PausedAt = double.NaN;
+        public double ResumedAt = double.NaN;
+
+        protected override void OnApplicationPause(bool paused)
+        {
+            if (paused) PausedAt = Time.RealtimeSinceStartupAsDouble;
+            else ResumedAt = Time.RealtimeSinceStartupAsDouble;
+        }
     }
 
     private static (World World, FakeWindow Window, FrameLoop Loop, Label Label, Node Box) Setup(bool skip = true)
@@ -219,5 +241,80 @@ public sealed class FrameLoopTests
         var start = window.Now;
         loop.Turn();
         Assert.Equal(0.1, window.Now - start, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_close_request_or_a_stop_ends_the_frame_s_wait_at_once_minimised_or_not(bool minimised)
+    {
+        var stop = false;
+        var (world, window, _, _, _) = Setup();
+        var loop = new FrameLoop(world, window, new AppLifecycle(world.SetPaused, world.SetFocus)) { StopRequested = () => stop };
+        window.IsMinimised = minimised;
+        loop.Turn();
+        loop.Turn();
+        var interval = minimised ? FrameLoop.MinimisedPollInterval : FrameLoop.PollInterval;
+
+        // Close requested a few milliseconds into a frame of 16.7 ms (100 ms minimised).
+        var start = window.Now;
+        window.CloseAt = start + 0.003;
+        loop.Turn();
+        Assert.InRange(window.Now - start, 0.003, 0.003 + interval + 1e-9);
+        Assert.True(window.CloseRequested);
+
+        // A signal while waiting: seen at the next read of input.
+        window.CloseRequested = false;
+        window.CloseAt = double.PositiveInfinity;
+        stop = true;
+        start = window.Now;
+        loop.Turn();
+        Assert.InRange(window.Now - start, 0, interval + 1e-9);
+    }
+
+    [Fact]
+    public void A_minimised_window_is_read_a_few_times_a_frame_and_a_restore_is_seen_within_a_read()
+    {
+        var (_, window, loop, _, _) = Setup();
+        window.IsMinimised = true;
+        loop.Turn();
+        var polls = window.Polls;
+        for (var turn = 0; turn < 10; turn++) loop.Turn();
+        Assert.InRange(window.Polls - polls, 10, 40);
+
+        // Restored 10 ms into a frame of 100 ms: that frame ends at the next read, the next is drawn at once.
+        var start = window.Now;
+        window.RestoreAt = start + 0.01;
+        loop.Turn();
+        Assert.InRange(window.Now - start, 0.01, 0.01 + FrameLoop.MinimisedPollInterval + 1e-9);
+        Assert.True(loop.Turn());
+    }
+
+    [Fact]
+    public void The_development_absence_is_real_time_the_world_hears_of_only_after_the_pause()
+    {
+        var (world, window, _, _, _) = Setup();
+        var clock = world.Roots[0].AddComponent<PauseClock>();
+        var loop = new FrameLoop(world, window, new AppLifecycle(world.SetPaused, world.SetFocus)) { ExtraMinimisedSeconds = 200 };
+        loop.Turn();
+        loop.Turn();
+        window.IsMinimised = true;
+        loop.Turn();
+        loop.Turn();
+        window.IsMinimised = false;
+        loop.Turn();
+
+        // Paused before the jump, resumed after it: the two readings lie the 200 s plus three short frames apart.
+        Assert.InRange(clock.ResumedAt - clock.PausedAt, 200.0, 200.5);
+        var gameTime = world.Clock.GameTime;
+        Assert.True(gameTime < 1, $"game time moved on by {gameTime} s");
+
+        // A second minimise counts the same again, once.
+        window.IsMinimised = true;
+        loop.Turn();
+        window.IsMinimised = false;
+        loop.Turn();
+        loop.Turn();
+        Assert.InRange(world.Clock.RealtimeSinceStartupAsDouble, 400.0, 401.0);
     }
 }

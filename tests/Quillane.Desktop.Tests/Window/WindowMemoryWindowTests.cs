@@ -18,17 +18,15 @@ public sealed class WindowMemoryWindowTests(XDisplay display) : IDisposable
         File.WriteAllText(Path.Combine(Data, "prefs.json"), "{ \"" + WindowMemory.PrefsKey + "\": " + state + " }");
     }
 
-    private (string Window, string Geometry) Start(out HostProcess host)
+    private (ManagedWindow Window, string Geometry) Start(out HostProcess host)
     {
         host = HostProcess.Start(display.Name, "--placeholder", "--data-dir", Data);
         host.WaitForLine(">>>>> First frame drawn", Patience);
-        var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
+        var window = ManagedWindow.Of(display.Name, host);
         return (window, Geometry(window));
     }
 
-    private string Geometry(string window) =>
-        string.Join(" ", Tool.Text(display.Name, "xdotool", Patience, "getwindowgeometry", window).Split('\n')
-            .Skip(1).Select(l => l.Trim().Split(' ')[1]));
+    private static string Geometry(ManagedWindow window) => window.Client() is var (x, y, width, height) ? $"{x},{y} {width}x{height}" : "";
 
     [Fact]
     public void The_window_opens_as_it_was_left_and_closing_stores_where_it_is_now()
@@ -39,8 +37,8 @@ public sealed class WindowMemoryWindowTests(XDisplay display) : IDisposable
         {
             Assert.Equal("200,100 700x800", geometry);
 
-            Tool.Run(display.Name, "xdotool", Patience, "windowmove", window, "300", "150");
-            Tool.Run(display.Name, "xdotool", Patience, "windowsize", window, "640", "720");
+            Tool.Run(display.Name, "xdotool", Patience, "windowmove", window.Id, "300", "150");
+            Tool.Run(display.Name, "xdotool", Patience, "windowsize", window.Id, "640", "720");
             for (var tries = 0; Geometry(window) != "300,150 640x720" && tries < 50; tries++) Thread.Sleep(100);
             Thread.Sleep(200);
             Assert.Equal(0, Signals.Kill(host.Id, Signals.Term));
@@ -68,9 +66,11 @@ public sealed class WindowMemoryWindowTests(XDisplay display) : IDisposable
 
         using var prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Data, "prefs.json")));
         var stored = prefs.RootElement.GetProperty(WindowMemory.PrefsKey);
-        // The window it goes back to is the centred one.
-        Assert.Equal((340, 112, 600, 800, true), (stored.GetProperty("X").GetInt32(), stored.GetProperty("Y").GetInt32(),
+        // The window it goes back to is the centred one: its frame is centred on the screen, so the window
+        // itself sits lower by half of what the title bar adds over the bottom border.
+        Assert.Equal((340, 600, 800, true), (stored.GetProperty("X").GetInt32(),
             stored.GetProperty("Width").GetInt32(), stored.GetProperty("Height").GetInt32(), stored.GetProperty("FullScreen").GetBoolean()));
+        Assert.InRange(stored.GetProperty("Y").GetInt32(), 112, 132);
     }
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
