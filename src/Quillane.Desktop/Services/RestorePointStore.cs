@@ -30,7 +30,9 @@ public sealed class RestorePointStore(string dataDir, TimeProvider clock)
         var name = RestorePoint.FileName(now, clash, kind, level);
         new FileStoreBackend(Folder, Path.GetFileNameWithoutExtension(name)).Save(entries);
         var point = RestorePoint.FromPath(Path.Combine(Folder, name))!;
-        Prune();
+        // The point just written is never pruned: its caller names it to the player as kept. With points
+        // there named later than the clock (it was set back since they were written) it would sort last.
+        Prune(point);
         return point;
     }
 
@@ -64,10 +66,13 @@ public sealed class RestorePointStore(string dataDir, TimeProvider clock)
         }
     }
 
-    /// <summary>Deletes the points that are neither among the newest nor milestones of the last levels; returns them.</summary>
-    public IReadOnlyList<RestorePoint> Prune()
+    /// <summary>
+    /// Deletes the points that are neither among the newest nor milestones of the last levels; returns them.
+    /// <paramref name="keep"/> is spared and not counted among the newest.
+    /// </summary>
+    public IReadOnlyList<RestorePoint> Prune(RestorePoint? keep = null)
     {
-        var points = List();
+        var points = List().Where(p => p.Path != keep?.Path).ToList();
         var milestoneLevels = points.Where(p => p.IsMilestone).Select(p => p.Level).Distinct()
             .OrderDescending().Take(MilestoneLevels).ToHashSet();
         var pruned = points.Skip(Kept).Where(p => !(p.IsMilestone && milestoneLevels.Contains(p.Level))).ToList();
