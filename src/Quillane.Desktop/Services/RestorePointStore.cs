@@ -68,14 +68,14 @@ public sealed class RestorePointStore(string dataDir, TimeProvider clock)
 
     /// <summary>
     /// Deletes the points that are neither among the newest nor milestones of the last levels; returns them.
-    /// <paramref name="keep"/> is spared and not counted among the newest.
+    /// <paramref name="keep"/> is never deleted, wherever it sorts.
     /// </summary>
     public IReadOnlyList<RestorePoint> Prune(RestorePoint? keep = null)
     {
-        var points = List().Where(p => p.Path != keep?.Path).ToList();
+        var points = List();
         var milestoneLevels = points.Where(p => p.IsMilestone).Select(p => p.Level).Distinct()
             .OrderDescending().Take(MilestoneLevels).ToHashSet();
-        var pruned = points.Skip(Kept).Where(p => !(p.IsMilestone && milestoneLevels.Contains(p.Level))).ToList();
+        var pruned = points.Skip(Kept).Where(p => !(p.IsMilestone && milestoneLevels.Contains(p.Level)) && p.Path != keep?.Path).ToList();
         foreach (var point in pruned)
         {
             try
