@@ -22,6 +22,9 @@ public static class DesktopHost
     public const string FirstScene = "Loading";
 
     public const int StartupFailed = 2;
+
+    /// <summary>What a start says when no window can be opened.</summary>
+    public const string NoWindowMessage = "The window cannot be opened (is a display available? set DISPLAY or run under Xvfb)";
     public const int RunFailed = 1;
 
     /// <summary>Run until the window is closed, the game quits or a screenshot run is done; returns the exit code.</summary>
@@ -111,13 +114,21 @@ public static class DesktopHost
         }
 
         log.Write($"Quillane {world.AppVersion}: data in {options.DataDir}, content from {content.Root}");
-        RaylibLog.RouteTo(log.Write);
+        // The display check passed, yet the X server may still refuse the window system's own connection (a
+        // loaded server turns some away): Raylib then carries on into a crash, so the start ends right there,
+        // with the same message and exit code as a display that is missing. Nothing was saved yet.
+        RaylibLog.RouteTo(log.Write, () =>
+        {
+            log.Write(NoWindowMessage);
+            log.Dispose();
+            Environment.Exit(StartupFailed);
+        });
         var rasteriserThreads = SoftwareRasteriser.CapThreads(Environment.GetEnvironmentVariable, SoftwareRasteriser.SetNativeEnvironment, Environment.ProcessorCount);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DesktopWindow.Width, DesktopWindow.Height, DesktopWindow.Title);
         if (!Raylib.IsWindowReady())
         {
-            log.Write("The window cannot be opened (is a display available? set DISPLAY or run under Xvfb)");
+            log.Write(NoWindowMessage);
             return StartupFailed;
         }
 
