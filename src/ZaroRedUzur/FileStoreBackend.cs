@@ -242,6 +242,13 @@ public sealed class FileStoreBackend : IStoreBackend
     {
         RetryHeld();
         if (Blocked is { } blocked) throw new StoreBlockedException(blocked);
+        // The write links the current file under the kept copy's name, which a folder there would refuse at
+        // every save: it is damaged like any other copy that is not a file, and kept aside.
+        if (Directory.Exists(BackupPath) && new FileInfo(BackupPath).LinkTarget is null)
+        {
+            var aside = StoreFile.KeepAside(BackupPath);
+            World.Current.Log.Warning($"Store file {BackupPath} is a folder, not a file; kept as {aside}");
+        }
         AtomicFile.Write(FilePath, stream =>
         {
             using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });

@@ -36,6 +36,26 @@ public sealed class RestorePointStore(string dataDir, TimeProvider clock)
         return point;
     }
 
+    /// <summary>
+    /// Removes the temporary files of points whose write a kill interrupted (whole points are never among
+    /// them: a point takes its name only once written). For a game's start, which holds the folder's lock.
+    /// </summary>
+    public void RemoveInterruptedWrites()
+    {
+        if (!Directory.Exists(Folder)) return;
+        foreach (var temp in Directory.EnumerateFiles(Folder, "*.json.tmp"))
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next start; it is never taken for a point.
+            }
+        }
+    }
+
     /// <summary>Every restore point, newest first.</summary>
     public IReadOnlyList<RestorePoint> List()
     {

@@ -44,6 +44,7 @@ public sealed class SaveKeeper : ISaveKeeper, IDisposable
         this.transfer = transfer;
         this.readClipboard = readClipboard;
         this.writeClipboard = writeClipboard;
+        transfer.Points.RemoveInterruptedWrites();
         subscriptions.Add(app.Subscribe<LevelUpStartingEvent>(_ => TryKeepGame(RestorePointKind.BeforeLevelUp)));
         subscriptions.Add(app.Subscribe<StorylineChoosingEvent>(_ => TryKeepGame(RestorePointKind.BeforeChoice)));
         subscriptions.Add(app.Subscribe<DataSavedEvent>(_ => OnSaved()));

@@ -338,6 +338,21 @@ public sealed class SaveKeeperTests : IDisposable
         Assert.Equal(["Not saved: the disk is gone"], toasts);
     }
 
+    [Fact]
+    public void Temporary_files_a_kill_left_among_the_restore_points_go_at_the_next_start()
+    {
+        var first = Launch("a");
+        var point = first.Keeper.KeepGame(RestorePointKind.Rolling);
+        first.Dispose();
+        var leftover = Path.Combine(first.Transfer.Points.Folder, "20261224T180000000Z-rolling-level0.json.tmp");
+        File.WriteAllText(leftover, "{\"data_ver");
+
+        var next = Launch("a");
+
+        Assert.False(File.Exists(leftover));
+        Assert.Equal([point.Id], next.Transfer.Points.List().Select(p => p.Id));
+    }
+
     public void Dispose()
     {
         foreach (var game in games) game.Dispose();
