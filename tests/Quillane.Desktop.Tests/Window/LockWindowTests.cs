@@ -99,7 +99,7 @@ public sealed class LockWindowTests(XDisplay display) : IDisposable
     // Root writes through any mode, so root gets the immutable attribute; anyone else a folder without write permission.
     private void Chattr(string flag)
     {
-        if (Environment.UserName != "root")
+        if (!OperatingSystem.IsWindows() && Environment.UserName != "root")
         {
             File.SetUnixFileMode(Data, flag == "+i" ? UnixFileMode.UserRead | UnixFileMode.UserExecute : UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             return;
