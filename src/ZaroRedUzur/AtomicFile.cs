@@ -13,8 +13,12 @@ public static class AtomicFile
     /// <summary>Where the new content is written before it takes the name.</summary>
     public static string TempPathOf(string path) => path + ".tmp";
 
-    /// <summary>Writes the file from <paramref name="write"/>; on any failure the old file stays as it was.</summary>
-    public static void Write(string path, Action<Stream> write, string? backupPath = null)
+    /// <summary>
+    /// Writes the file from <paramref name="write"/>; on any failure the old file stays as it was. A write that
+    /// is not <paramref name="durable"/> (a cache, rebuilt when lost) skips the flush to the disk and the folder
+    /// sync: it is still whole or absent for every reader, but a power cut may take it.
+    /// </summary>
+    public static void Write(string path, Action<Stream> write, string? backupPath = null, bool durable = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(write);
@@ -30,7 +34,7 @@ public static class AtomicFile
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 write(stream);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: durable);
             }
             TakeName(temp, path, backupPath);
         }
@@ -39,7 +43,7 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
-        NativeFile.SyncFolder(folder);
+        if (durable) NativeFile.SyncFolder(folder);
     }
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)

@@ -38,8 +38,23 @@ public sealed class FileStoreBackend : IStoreBackend
     public string BackupPath => FilePath + ".bak";
     string TempPath => AtomicFile.TempPathOf(FilePath);
 
-    /// <summary>Why nothing may be written now (a damaged file that could not be kept aside), or null.</summary>
-    public string? Blocked => held.Count == 0 ? null : string.Join("; ", held.Values);
+    /// <summary>
+    /// Asked before every write: a reason the folder may not be written to now (the host's: another game may be
+    /// saving there), or null. While it gives one, nothing is written or wiped and <see cref="Blocked"/> says why.
+    /// </summary>
+    public Func<string?>? WriteGuard { get; init; }
+
+    /// <summary>Why nothing may be written now (a damaged file that could not be kept aside, or the write guard's reason), or null.</summary>
+    public string? Blocked
+    {
+        get
+        {
+            var refused = WriteGuard?.Invoke();
+            if (held.Count == 0) return refused;
+            var reasons = string.Join("; ", held.Values);
+            return refused is null ? reasons : refused + "; " + reasons;
+        }
+    }
 
     public Dictionary<string, string> Load()
     {
@@ -227,6 +242,13 @@ public sealed class FileStoreBackend : IStoreBackend
     {
         RetryHeld();
         if (Blocked is { } blocked) throw new StoreBlockedException(blocked);
+        // The write links the current file under the kept copy's name, which a folder there would refuse at
+        // every save: it is damaged like any other copy that is not a file, and kept aside.
+        if (Directory.Exists(BackupPath) && new FileInfo(BackupPath).LinkTarget is null)
+        {
+            var aside = StoreFile.KeepAside(BackupPath);
+            World.Current.Log.Warning($"Store file {BackupPath} is a folder, not a file; kept as {aside}");
+        }
         AtomicFile.Write(FilePath, stream =>
         {
             using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
@@ -243,6 +265,7 @@ public sealed class FileStoreBackend : IStoreBackend
     /// <summary>Removes the store; a held file is not removed (it could not be kept aside, so it is the only copy).</summary>
     public void Wipe()
     {
+        if (WriteGuard?.Invoke() is { } refused) throw new StoreBlockedException(refused);
         RetryHeld();
         foreach (var path in new[] { FilePath, BackupPath, TempPath })
         {

@@ -138,7 +138,7 @@ public static class CommandLine
         });
         // An empty value would quietly fall back to the default folder: the player's own choice must not be
         // dropped without a word.
-        foreach (var pathOption in new[] { DataDirOption, ContentDirOption, ScreenshotOption })
+        foreach (var pathOption in new[] { DataDirOption, ContentDirOption, ScreenshotOption, LayoutDumpOption })
         {
             pathOption.Validators.Add(result =>
             {

@@ -22,6 +22,9 @@ public static class DesktopHost
     public const string FirstScene = "Loading";
 
     public const int StartupFailed = 2;
+
+    /// <summary>What a start says when no window can be opened.</summary>
+    public const string NoWindowMessage = "The window cannot be opened (is a display available? set DISPLAY or run under Xvfb)";
     public const int RunFailed = 1;
 
     /// <summary>Run until the window is closed, the game quits or a screenshot run is done; returns the exit code.</summary>
@@ -48,23 +51,23 @@ public static class DesktopHost
         }
 
         // One game per data folder, taken before anything in the folder is touched (the log included): a
-        // second start says so and leaves every file as it was.
+        // second start says so and leaves every file as it was. A folder in which no lock can be made is not
+        // played on: nothing would stop a second game from saving over this one's progress.
         DataFolderLock? folderLock;
-        var unlocked = false;
         try
         {
             folderLock = DataFolderLock.TryTake(options.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A folder that refuses a new file refuses the saves as well, and the game says so on screen; it
-            // is no reason to refuse the player the game.
-            stderr.WriteLine($"The data folder's lock cannot be taken ({e.Message}); playing on without it");
-            folderLock = null;
-            unlocked = true;
+            var message = DataFolderLock.CannotLockMessage(options.DataDir, e.Message);
+            stderr.WriteLine(message);
+            using var stderrOnly = new HostLog(null, stderr);
+            MessageWindow.Show(message, content, options, stderrOnly);
+            return StartupFailed;
         }
 
-        if (folderLock is null && !unlocked)
+        if (folderLock is null)
         {
             var message = DataFolderLock.AlreadyRunningMessage(options.DataDir);
             stderr.WriteLine(message);
@@ -75,14 +78,21 @@ public static class DesktopHost
 
         using var heldLock = folderLock;
         using var log = new HostLog(options.DataDir, stderr);
+        if (heldLock.KeptAside is { } lockAside)
+        {
+            log.Write($"warning: {DataFolderLock.FileName} was not a lock file of the game's; kept aside as {lockAside}");
+        }
+
         var world = World.Current;
         world.AppVersion = AppVersion();
         // A fault in one component is logged and the frame goes on: a player keeps playing, the log keeps the trace.
         world.ContainErrors = true;
         world.Log.Written += (level, message) => log.Write(level == "info" ? message : $"{level}: {message}");
         world.Resources.Root = content.Root;
-        world.SaveStore.Backend = new FileStoreBackend(options.DataDir, "save");
-        world.PrefsStore.Backend = new FileStoreBackend(options.DataDir, "prefs");
+        // Before every write the lock must still be the file under its name: one deleted or replaced lets a
+        // second game play on the folder, and this one then stops saving (the banner says why).
+        world.SaveStore.Backend = new FileStoreBackend(options.DataDir, "save") { WriteGuard = () => heldLock.Lost };
+        world.PrefsStore.Backend = new FileStoreBackend(options.DataDir, "prefs") { WriteGuard = () => heldLock.Lost };
         StoreJsonTypes.Register(HostStoreJsonContext.Default);
 
         // The game's own content is checked here too, before a window opens: a damaged table or story book
@@ -104,7 +114,15 @@ public static class DesktopHost
         }
 
         log.Write($"Quillane {world.AppVersion}: data in {options.DataDir}, content from {content.Root}");
-        RaylibLog.RouteTo(log.Write);
+        // The display check passed, yet the X server may still refuse the window system's own connection (a
+        // loaded server turns some away): Raylib then carries on into a crash, so the start ends right there,
+        // with the same message and exit code as a display that is missing. Nothing was saved yet.
+        RaylibLog.RouteTo(log.Write, () =>
+        {
+            log.Write(NoWindowMessage);
+            log.Dispose();
+            Environment.Exit(StartupFailed);
+        });
         var rasteriserThreads = SoftwareRasteriser.CapThreads(Environment.GetEnvironmentVariable, SoftwareRasteriser.SetNativeEnvironment, Environment.ProcessorCount);
         // Always running: Raylib would otherwise wait in the window system for as long as the window is
         // minimised, and the game would hear of neither the time passing, nor a signal, nor a close.
@@ -112,7 +130,7 @@ public static class DesktopHost
         Raylib.InitWindow(DesktopWindow.Width, DesktopWindow.Height, DesktopWindow.Title);
         if (!Raylib.IsWindowReady())
         {
-            log.Write("The window cannot be opened (is a display available? set DISPLAY or run under Xvfb)");
+            log.Write(NoWindowMessage);
             return StartupFailed;
         }
 

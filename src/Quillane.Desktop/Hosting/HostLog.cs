@@ -41,9 +41,10 @@ public sealed class HostLog : IDisposable
         string? keptAside = null;
         try
         {
-            // Appending to a FIFO would wait for a reader for ever, and to a device would feed it: whatever is
-            // under the name that is not a file is moved aside and a new log begins.
-            if (!StoreFile.IsRegularOrMissing(path))
+            // Appending to a FIFO would wait for a reader for ever, to a device would feed it, and through a
+            // link (or a second name) would write into another file: whatever is under the name that is not a
+            // file of its own is moved aside and a new log begins.
+            if (!IsOwnFileOrMissing(path))
             {
                 keptAside = StoreFile.KeepAside(path);
             }
@@ -64,8 +65,19 @@ public sealed class HostLog : IDisposable
         }
         else if (keptAside is not null)
         {
-            Write($"{path} was not a regular file; kept as {keptAside}");
+            Write($"{path} was not a regular file of its own; kept as {keptAside}");
         }
+    }
+
+    private static bool IsOwnFileOrMissing(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return StoreFile.IsRegularOrMissing(path) && new FileInfo(path).LinkTarget is null;
+        }
+
+        var found = LinuxLockFile.Probe(path);
+        return found.Kind == LinuxLockFile.Kind.Missing || (found.Kind == LinuxLockFile.Kind.Regular && found.Links == 1);
     }
 
     /// <summary>Where the log file is (also while it cannot be opened), or null when only stderr is written.</summary>

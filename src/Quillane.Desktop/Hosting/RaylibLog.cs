@@ -7,11 +7,21 @@ namespace Quillane.Desktop.Hosting;
 /// <summary>Raylib's own warnings and errors, into the host's log instead of straight to stdout.</summary>
 internal static unsafe class RaylibLog
 {
-    private static Action<string>? sink;
+    /// <summary>What Raylib says when the window system refuses to start; it then goes on and crashes.</summary>
+    public const string WindowSystemFailed = "GLFW: Failed to initialize GLFW";
 
-    public static void RouteTo(Action<string> log)
+    private static Action<string>? sink;
+    private static Action? windowSystemFailed;
+
+    /// <param name="log">Where Raylib's lines go.</param>
+    /// <param name="onWindowSystemFailed">
+    /// Called, inside Raylib, when the window system refused to start: Raylib would next touch a window that
+    /// is not there and die of a segmentation fault, so this must end the process (it may not return).
+    /// </param>
+    public static void RouteTo(Action<string> log, Action? onWindowSystemFailed = null)
     {
         sink = log;
+        windowSystemFailed = onWindowSystemFailed;
         Raylib.SetTraceLogCallback(&Callback);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
@@ -29,6 +39,10 @@ internal static unsafe class RaylibLog
                 _ => "info",
             };
             sink?.Invoke($"raylib {name}: {message}");
+            if (message.Contains(WindowSystemFailed, StringComparison.Ordinal))
+            {
+                windowSystemFailed?.Invoke();
+            }
         }
         catch (Exception)
         {

@@ -47,12 +47,8 @@ public static class SaveCommands
 
     static int Import(SaveTransfer transfer, string path, TextWriter stdout)
     {
-        // A game running on the folder would save its own state over the import at its next save.
-        Directory.CreateDirectory(transfer.DataDir);
-        using var folderLock = DataFolderLock.TryTake(transfer.DataDir)
-            ?? throw new RefusedSaveException(DataFolderLock.AlreadyRunningMessage(transfer.DataDir));
-
-        // Checked in full before anything in the data folder is touched.
+        // Checked in full before anything in the data folder is touched: a refused file leaves the folder
+        // as it was (not even a lock file is made in it, nor the folder itself).
         CheckedSave save;
         try
         {
@@ -62,6 +58,11 @@ public static class SaveCommands
         {
             throw new RefusedSaveException($"Refused {path}: {e.Message}", e);
         }
+
+        // A game running on the folder would save its own state over the import at its next save.
+        Directory.CreateDirectory(transfer.DataDir);
+        using var folderLock = DataFolderLock.TryTake(transfer.DataDir)
+            ?? throw new RefusedSaveException(DataFolderLock.AlreadyRunningMessage(transfer.DataDir));
         var kept = transfer.KeepStoreAsPoint(RestorePointKind.BeforeImport);
         transfer.Install(save);
         var keptText = kept is null ? "there was no save before it" : $"the save it replaced is restore point {kept.Id}";

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
+using ZaroRedUzur;
 
 namespace Quillane.Desktop.Rendering;
 
@@ -9,8 +10,9 @@ namespace Quillane.Desktop.Rendering;
 /// raster size, so an edited source simply misses (and its new raster is stored) and an entry is never used
 /// for any other file or size. The source is read and hashed at every look-up (they come only when a sprite
 /// is first drawn at a size, and art files are small): a time stamp can stay the same across an edit.
-/// Entries are written whole or not at all (a temporary file renamed over); one that is cut short or damaged
-/// is ignored and written anew. The folder is always safe to delete. A cache that cannot be written is
+/// Entries are written whole or not at all (the kit's atomic write); one that is cut short or damaged is
+/// ignored and written anew, and only a regular file of the entry's size is ever read (anything else under an
+/// entry's name, a FIFO, a link to a device, a folder, is removed and written anew). The folder is always safe to delete. A cache that cannot be written is
 /// reported once and the game goes on without it.
 /// </summary>
 public sealed class ArtCache
@@ -44,31 +46,23 @@ public sealed class ArtCache
             return false;
         }
 
-        try
-        {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            if (file.Length != HeaderSize + (long)width * height * 4)
-            {
-                return false;
-            }
-
-            Span<byte> header = stackalloc byte[HeaderSize];
-            file.ReadExactly(header);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
-                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
-                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height)
-            {
-                return false;
-            }
-
-            file.ReadExactly(pixels[..(width * height * 4)]);
-            Hits++;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var expected = HeaderSize + (long)width * height * 4;
+        if (ReadEntry(path, expected) is not { } bytes)
         {
             return false;
         }
+
+        if (bytes.Length != expected
+            || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic
+            || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)) != width
+            || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)) != height)
+        {
+            return false;
+        }
+
+        bytes.AsSpan(HeaderSize).CopyTo(pixels);
+        Hits++;
+        return true;
     }
 
     /// <summary>Stores the raster of the source at that size.</summary>
@@ -89,22 +83,14 @@ public sealed class ArtCache
             return null;
         }
 
-        try
-        {
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length != 12 || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic)
-            {
-                return null;
-            }
-
-            var w = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(4));
-            var h = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(8));
-            return w > 0 && h > 0 && float.IsFinite(w) && float.IsFinite(h) ? (w, h) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (ReadEntry(path, 12) is not { Length: 12 } bytes || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic)
         {
             return null;
         }
+
+        var w = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(4));
+        var h = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(8));
+        return w > 0 && h > 0 && float.IsFinite(w) && float.IsFinite(h) ? (w, h) : null;
     }
 
     public void WriteNaturalSize(string source, float width, float height)
@@ -123,30 +109,59 @@ public sealed class ArtCache
             return;
         }
 
-        var temporary = path + "." + Environment.ProcessId + ".tmp";
+        var bytes = new byte[head.Length + body.Length];
+        head.CopyTo(bytes);
+        body.CopyTo(bytes.AsSpan(head.Length));
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(head);
-                file.Write(body);
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            // The kit's one atomic write: a whole entry or none, over whatever stood under the name. A cache
+            // entry is not worth a flush to the disk: one lost in a power cut is rasterised again.
+            AtomicFile.Write(path, stream => stream.Write(bytes), durable: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             unwritable = true;
             log($"Art cache cannot be written ({folder}): {e.Message}; sprites are rasterised at every start");
-            try
+        }
+    }
+
+    /// <summary>
+    /// The entry's bytes, read with the store's rules: only a regular file of at most <paramref name="limit"/>
+    /// bytes is opened, so a FIFO under the name cannot make the game wait for ever, nor a link to /dev/zero
+    /// fill its memory. Null when there is none, or when it is damaged (anything else under its name, larger,
+    /// unreadable): it is then removed, so that the raster is written anew.
+    /// </summary>
+    private static byte[]? ReadEntry(string path, long limit)
+    {
+        try
+        {
+            return StoreFile.Read(path, limit);
+        }
+        catch (StoreReadException)
+        {
+            Discard(path);
+            return null;
+        }
+    }
+
+    private static void Discard(string path)
+    {
+        try
+        {
+            // A link, a FIFO or a device is only a name here: removing it touches nothing it points at. A
+            // folder is moved aside whole rather than emptied.
+            if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null)
             {
-                File.Delete(temporary);
+                StoreFile.KeepAside(path);
             }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            else
             {
-                // Nothing more to do: the rename never happened, so no entry points at it.
+                File.Delete(path);
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left as it is; the write over it then says the cache cannot be written.
         }
     }
 

@@ -30,8 +30,30 @@ public sealed class RestorePointStore(string dataDir, TimeProvider clock)
         var name = RestorePoint.FileName(now, clash, kind, level);
         new FileStoreBackend(Folder, Path.GetFileNameWithoutExtension(name)).Save(entries);
         var point = RestorePoint.FromPath(Path.Combine(Folder, name))!;
-        Prune();
+        // The point just written is never pruned: its caller names it to the player as kept. With points
+        // there named later than the clock (it was set back since they were written) it would sort last.
+        Prune(point);
         return point;
+    }
+
+    /// <summary>
+    /// Removes the temporary files of points whose write a kill interrupted (whole points are never among
+    /// them: a point takes its name only once written). For a game's start, which holds the folder's lock.
+    /// </summary>
+    public void RemoveInterruptedWrites()
+    {
+        if (!Directory.Exists(Folder)) return;
+        foreach (var temp in Directory.EnumerateFiles(Folder, "*.json.tmp"))
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next start; it is never taken for a point.
+            }
+        }
     }
 
     /// <summary>Every restore point, newest first.</summary>
@@ -64,13 +86,16 @@ public sealed class RestorePointStore(string dataDir, TimeProvider clock)
         }
     }
 
-    /// <summary>Deletes the points that are neither among the newest nor milestones of the last levels; returns them.</summary>
-    public IReadOnlyList<RestorePoint> Prune()
+    /// <summary>
+    /// Deletes the points that are neither among the newest nor milestones of the last levels; returns them.
+    /// <paramref name="keep"/> is never deleted, wherever it sorts.
+    /// </summary>
+    public IReadOnlyList<RestorePoint> Prune(RestorePoint? keep = null)
     {
         var points = List();
         var milestoneLevels = points.Where(p => p.IsMilestone).Select(p => p.Level).Distinct()
             .OrderDescending().Take(MilestoneLevels).ToHashSet();
-        var pruned = points.Skip(Kept).Where(p => !(p.IsMilestone && milestoneLevels.Contains(p.Level))).ToList();
+        var pruned = points.Skip(Kept).Where(p => !(p.IsMilestone && milestoneLevels.Contains(p.Level)) && p.Path != keep?.Path).ToList();
         foreach (var point in pruned)
         {
             try

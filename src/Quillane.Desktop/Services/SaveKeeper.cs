@@ -19,6 +19,10 @@ namespace Quillane.Desktop.Services;
 /// restore keeps the game being played as a restore point first, then replaces the save and loads it the
 /// way the game loads at start (version migration included), and opens the scene it asks for.
 /// A restore point that cannot be written is logged and play goes on: keeping one never stops a level-up.
+/// Nothing replaces the save before the game has loaded it: until then the models hold a new game, and a
+/// point "kept" of them would be a new game while the import overwrote the real one. A file dropped on the
+/// loading screen (or on its network warning) is held and imported once a play scene has opened on the
+/// loaded save; a clipboard import or a restore asked for before that is refused.
 /// </summary>
 public sealed class SaveKeeper : ISaveKeeper, IDisposable
 {
@@ -31,6 +35,8 @@ public sealed class SaveKeeper : ISaveKeeper, IDisposable
     private readonly List<Subscription> subscriptions = [];
     private double? lastRollingPlaytime;
     private string? messageAfterLoad;
+    private bool saveLoaded;
+    private IReadOnlyList<string>? heldDrop;
 
     public SaveKeeper(GameApp app, SaveTransfer transfer, Func<string?> readClipboard, Action<string> writeClipboard)
     {
@@ -38,13 +44,29 @@ public sealed class SaveKeeper : ISaveKeeper, IDisposable
         this.transfer = transfer;
         this.readClipboard = readClipboard;
         this.writeClipboard = writeClipboard;
+        transfer.Points.RemoveInterruptedWrites();
         subscriptions.Add(app.Subscribe<LevelUpStartingEvent>(_ => TryKeepGame(RestorePointKind.BeforeLevelUp)));
         subscriptions.Add(app.Subscribe<StorylineChoosingEvent>(_ => TryKeepGame(RestorePointKind.BeforeChoice)));
         subscriptions.Add(app.Subscribe<DataSavedEvent>(_ => OnSaved()));
+        subscriptions.Add(app.Subscribe<DataLoadedEvent>(_ => saveLoaded = true));
         World.Current.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     public SaveTransfer Transfer => transfer;
+
+    /// <summary>True once the game has loaded its save: only then may an import or a restore replace it.</summary>
+    public bool SaveLoaded => saveLoaded;
+
+    /// <summary>A drop held since the loading screen, imported here once a play scene shows the loaded save; call once a frame.</summary>
+    public void ImportHeldDrop()
+    {
+        if (heldDrop is not { } paths || !saveLoaded) return;
+        if (World.Current.Scenes.CurrentScene is not (LoadSceneCmd.MainScene or LoadSceneCmd.StoryScene)) return;
+        heldDrop = null;
+        ImportFiles(paths);
+    }
+
+    private const string StillLoading = "The game is still loading its save; try again once it has loaded.";
 
     public string FilesLocation =>
         $"Restore points are kept in {transfer.Points.Folder}; exports go to {transfer.ExportFolder}.";
@@ -74,13 +96,15 @@ public sealed class SaveKeeper : ISaveKeeper, IDisposable
     public RestorePoint KeepGame(RestorePointKind kind)
     {
         var profile = app.FindSystem<SaveDataSystem>().SaveToProfile();
-        var entries = new Dictionary<string, string>(StringComparer.Ordinal)
-        {
-            [SaveConst.DataVersion] = KeyValueStore.Encode(SaveConst.CurrentVersion),
-            [SaveConst.Profile] = KeyValueStore.Encode(profile),
-        };
-        return transfer.Points.Write(kind, profile.currentLevel, entries);
+        return transfer.Points.Write(kind, profile.currentLevel, Entries(profile));
     }
+
+    /// <summary>The store entries of a record in the current data version, as a save writes them.</summary>
+    private static Dictionary<string, string> Entries(SaveProfile profile) => new(StringComparer.Ordinal)
+    {
+        [SaveConst.DataVersion] = KeyValueStore.Encode(SaveConst.CurrentVersion),
+        [SaveConst.Profile] = KeyValueStore.Encode(profile),
+    };
 
     private void TryKeepGame(RestorePointKind kind)
     {
@@ -120,12 +144,16 @@ public sealed class SaveKeeper : ISaveKeeper, IDisposable
         }
     }
 
+    /// <summary>
+    /// Exports the game as it is being played, built from the models (not the last save on disk, which lags
+    /// behind it while saves fail). It is saved first as well, as any quiet moment would.
+    /// </summary>
     public SaveKeeperResult Export()
     {
         app.Dispatch(new SaveCmd());
         try
         {
-            var save = transfer.CurrentSave();
+            var save = SaveFileCheck.Check(Entries(app.FindSystem<SaveDataSystem>().SaveToProfile()));
             var path = transfer.Export(save);
             writeClipboard(SaveFileCodec.ToClipboardLine(save.Entries));
             Log.Info($"[Saves] exported to {path}");
@@ -144,6 +172,7 @@ public sealed class SaveKeeper : ISaveKeeper, IDisposable
     /// <summary>The clipboard's save: the one-line form, a store file's text, or the path of a save file (as a file manager copies it).</summary>
     public SaveKeeperResult ImportFromClipboard()
     {
+        if (!saveLoaded) return SaveKeeperResult.Refused("The clipboard was not imported. " + StillLoading);
         CheckedSave save;
         try
         {
@@ -171,6 +200,12 @@ public sealed class SaveKeeper : ISaveKeeper, IDisposable
     {
         SaveKeeperResult result;
         if (paths.Count == 0) return SaveKeeperResult.Refused("No file was dropped.");
+        if (!saveLoaded)
+        {
+            heldDrop = paths.ToArray();
+            Log.Info($"[Saves] {Path.GetFileName(paths[0])} was dropped while the game loads; it is imported once the game has loaded");
+            return SaveKeeperResult.Refused($"{Path.GetFileName(paths[0])} is imported once the game has loaded.");
+        }
         try
         {
             var save = SaveTransfer.ReadFile(paths[0]);
@@ -186,6 +221,7 @@ public sealed class SaveKeeper : ISaveKeeper, IDisposable
 
     public SaveKeeperResult Restore(string id)
     {
+        if (!saveLoaded) return SaveKeeperResult.Refused("Nothing was restored. " + StillLoading);
         var point = transfer.Points.Find(id);
         if (point is null) return SaveKeeperResult.Refused("That restore point is gone.");
         CheckedSave save;
@@ -213,6 +249,8 @@ public sealed class SaveKeeper : ISaveKeeper, IDisposable
     /// </summary>
     private SaveKeeperResult Load(CheckedSave save, RestorePointKind keepAs, string done)
     {
+        // A store that may not be written now (its lock lost, a damaged file held) takes no import either.
+        if (World.Current.SaveStore.Backend.Blocked is { } blocked) return SaveKeeperResult.Refused("Nothing changed: " + blocked);
         RestorePoint kept;
         try
         {

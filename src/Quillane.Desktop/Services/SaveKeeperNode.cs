@@ -34,6 +34,8 @@ public sealed class SaveKeeperNode : Component
         DroppedFiles.Received += OnDropped;
     }
 
+    protected override void OnUpdate() => Keeper?.ImportHeldDrop();
+
     private void OnDropped(IReadOnlyList<string> paths) => Keeper?.ImportFiles(paths);
 
     protected override void OnDestroy()

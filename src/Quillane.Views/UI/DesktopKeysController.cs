@@ -10,7 +10,7 @@ namespace Quillane.Views.UI;
 
 /// <summary>
 /// The main screen's desktop keys. B steps the buy amount (x1, x10, x100, Max, x1 ...), U presses "Buy all",
-/// S and T press the settings and statistics buttons, Ctrl+S saves now (a "Saved" toast says so), F1 or ?
+/// S and T press the settings and statistics buttons, Ctrl+S saves now (a "Saved" toast says so, or "Not saved" with the reason), F1 or ?
 /// opens or closes the key list. A key that stands for a press goes where the press would go: it does
 /// nothing while one of the guide's covers lies over the place of its button, and B, U, S and T wait, like
 /// the other page keys, until no popup or sheet is open.
@@ -25,6 +25,7 @@ public sealed class DesktopKeysController : Component
     public const string HelpKey = "F1";
     public const string HelpCharKey = "?";
     public const string SavedToast = "Saved";
+    public const string NotSavedToast = "Not saved";
 
     public Button? settingsButton;
     public Button? statsButton;
@@ -52,8 +53,19 @@ public sealed class DesktopKeysController : Component
     public void SaveNow()
     {
         var app = GameApp.Instance;
-        app.Dispatch(new SaveCmd());
-        app.Publish(new NotificationEvent(SavedToast, ""));
+        var saved = false;
+        var subscription = app.Subscribe<DataSavedEvent>(_ => saved = true);
+        try
+        {
+            app.Dispatch(new SaveCmd());
+        }
+        finally
+        {
+            subscription.Cancel();
+        }
+        // A save that failed says so, with the store's reason (the banner says it too): never "Saved".
+        if (saved) app.Publish(new NotificationEvent(SavedToast, ""));
+        else app.Publish(new NotificationEvent(NotSavedToast, World.Current.SaveStore.Problem ?? "The save could not be written."));
     }
 
     public static void ToggleKeyList()

@@ -17,7 +17,14 @@ namespace Quillane.Models;
 /// and the pause write the mark rather than the clock, so a clock set back (a wrong world-time answer, or the
 /// computer's clock standing in) pays nothing when it is set right again: the time between the mark and the
 /// clock is paid once, not twice. The one exception: a mark more than <see cref="MaxClockJump"/> ahead of the
-/// clock at load can only come from a bogus answer, and is dropped to the clock (see the offline system).
+/// clock at load can only come from a bogus answer, and is dropped (see the offline system).
+/// </para>
+/// <para>
+/// A drop must not give back time already passed over: a clock set a month ahead, then right, then two hours
+/// ahead would otherwise pay a cap on every round. So a start whose clock lies more than
+/// <see cref="MaxClockJump"/> past the mark (a jump that credits nothing) keeps the mark it jumped from as
+/// <see cref="trustedDateTime"/>, and a later drop goes no further back than that reading: time up to it was
+/// seen before the jump and is not paid again.
 /// </para>
 /// </summary>
 public sealed class WorldTimeModel : Model, ICanSaveLoad
@@ -33,6 +40,9 @@ public sealed class WorldTimeModel : Model, ICanSaveLoad
     /// <summary>The latest world time seen (UTC); unset before the first reading of a game.</summary>
     public DateTime lastSeenDateTime;
 
+    /// <summary>The mark as it stood before the last jump past it longer than <see cref="MaxClockJump"/>; unset if none.</summary>
+    public DateTime trustedDateTime;
+
     /// <summary>The instant the clock counts from (UTC).</summary>
     public DateTime startupDateTime;
 
@@ -44,6 +54,7 @@ public sealed class WorldTimeModel : Model, ICanSaveLoad
         startupDateTime = App.TimeProvider.UtcNow();
         timeOffset = 0;
         lastSeenDateTime = default;
+        trustedDateTime = default;
     }
 
     public DateTime GetCurrentTime()
@@ -67,21 +78,34 @@ public sealed class WorldTimeModel : Model, ICanSaveLoad
         return lastSeenDateTime;
     }
 
-    public void Save(SaveProfile profile) => profile.saveDateTime = GetLatestTime();
+    public void Save(SaveProfile profile)
+    {
+        profile.saveDateTime = GetLatestTime();
+        profile.trustedDateTime = trustedDateTime;
+    }
 
     /// <summary>
     /// The clock is never taken from a save; the save time becomes the mark, unless it lies more than
-    /// <see cref="MaxClockJump"/> ahead of the clock, which no honest reading can do.
+    /// <see cref="MaxClockJump"/> ahead of the clock, which no honest reading can do: it is then dropped to the
+    /// clock, or to the trusted reading from before a jump when that still lies ahead of the clock (by no more
+    /// than the same limit), and the trusted reading is used up.
     /// </summary>
     public void Load(SaveProfile profile)
     {
         lastSeenDateTime = profile.saveDateTime;
+        trustedDateTime = profile.trustedDateTime;
         var now = GetCurrentTime();
         if (lastSeenDateTime - now > MaxClockJump)
         {
+            var floor = trustedDateTime > now && trustedDateTime - now <= MaxClockJump ? trustedDateTime : now;
             Log.Warning(string.Format(CultureInfo.InvariantCulture,
-                "World time: the saved time {0:O} is far ahead of the clock {1:O}; it is dropped", lastSeenDateTime, now));
-            lastSeenDateTime = now;
+                "World time: the saved time {0:O} is far ahead of the clock {1:O}; it is dropped to {2:O}", lastSeenDateTime, now, floor));
+            lastSeenDateTime = floor;
+            trustedDateTime = default;
+        }
+        else if (lastSeenDateTime != default && now - lastSeenDateTime > MaxClockJump && lastSeenDateTime > trustedDateTime)
+        {
+            trustedDateTime = lastSeenDateTime;
         }
     }
 

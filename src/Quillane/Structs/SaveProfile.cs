@@ -42,6 +42,12 @@ public sealed class SaveProfile
     /// <summary>World time of the save.</summary>
     [JsonInclude] public DateTime saveDateTime;
 
+    /// <summary>
+    /// The latest world time seen before a reading that jumped further ahead than the clock is trusted to
+    /// (see <c>WorldTimeModel</c>); unset, and not written, until a start saw such a jump.
+    /// </summary>
+    [JsonInclude, JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public DateTime trustedDateTime;
+
     /// <summary>Bits made by tapping in the current level.</summary>
     [JsonInclude] public double tappedBits;
 

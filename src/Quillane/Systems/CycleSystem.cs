@@ -24,6 +24,7 @@ public sealed class CycleSystem : GameSystem
     private LevelModel levelModel = null!;
     private StoryModel storyModel = null!;
     private CurrencyModel currencyModel = null!;
+    private StatusModel statusModel = null!;
 
     public override void OnSetup()
     {
@@ -44,13 +45,17 @@ public sealed class CycleSystem : GameSystem
         levelModel = App.FindModel<LevelModel>();
         storyModel = App.FindModel<StoryModel>();
         currencyModel = App.FindModel<CurrencyModel>();
+        statusModel = App.FindModel<StatusModel>();
     }
 
     public void RegisterCycleModel<T>() where T : Model, ICanCycle => resetList.Add(App.FindModel<T>());
 
     /// <summary>
     /// The save comes after the recovery so that it holds the rebuilt state of the new level, and the scene
-    /// switch comes last so that a level-up is on disk before the main screen goes away.
+    /// switch comes last so that a level-up is on disk before the main screen goes away. The save already
+    /// holds the story status the switch is about to set: the new level and its story land on disk in one
+    /// write, so a crash at any moment after it resumes in the level's story (a status of the main screen
+    /// there would skip the story, the storyline choice among them, and offer the next level-up at once).
     /// </summary>
     public void StartNextCycle()
     {
@@ -58,6 +63,7 @@ public sealed class CycleSystem : GameSystem
         CycleModels();
         SetupLevelData();
         App.Dispatch(new RecoverSystemsCmd());
+        statusModel.current = GameStatus.Story;
         App.Dispatch(new SaveCmd());
         App.Dispatch(new SwitchToStatusCmd(GameStatus.Story));
     }

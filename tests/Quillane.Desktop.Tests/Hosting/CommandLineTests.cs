@@ -56,6 +56,7 @@ public class CommandLineTests
     [InlineData("--data-dir", "  ")]
     [InlineData("--content-dir", "")]
     [InlineData("--screenshot", " ")]
+    [InlineData("--screenshot", "x.png", "--layout-dump", "")]
     [InlineData("--max-fps", "0")]
     public void Bad_arguments_stop_with_a_message_and_a_failing_exit_code(params string[] args)
     {

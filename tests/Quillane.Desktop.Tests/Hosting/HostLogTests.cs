@@ -50,5 +50,27 @@ public sealed class HostLogTests : IDisposable
         Assert.Single(Directory.GetFileSystemEntries(dir, HostLog.FileName + ".corrupt-*"));
     }
 
+    [Theory]
+    [InlineData("a link")]
+    [InlineData("a second name")]
+    public void A_log_file_that_is_another_file_s_name_too_is_moved_aside_and_the_other_file_left_alone(string what)
+    {
+        var path = Path.Combine(dir, HostLog.FileName);
+        var notes = Path.Combine(dir, "notes.txt");
+        File.WriteAllText(notes, "mine\n");
+        if (what == "a link") File.CreateSymbolicLink(path, notes);
+        else System.Diagnostics.Process.Start("ln", [notes, path]).WaitForExit();
+
+        using (var log = new HostLog(dir, new StringWriter()))
+        {
+            log.Write("a line");
+        }
+
+        Assert.Equal("mine\n", File.ReadAllText(notes));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.EndsWith("a line", File.ReadAllLines(path)[^1]);
+        Assert.Single(Directory.GetFileSystemEntries(dir, HostLog.FileName + ".corrupt-*"));
+    }
+
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }

@@ -104,6 +104,10 @@ public sealed class SaveCommandLineTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(Data, "save.json")));
         Assert.False(Directory.Exists(Path.Combine(Data, RestorePointStore.FolderName)));
 
+        // Into a folder that is not there yet: it is not even made (nor a lock file in it).
+        Assert.Equal(1, Run("--data-dir", Path.Combine(root, "new"), "--import-save", Path.Combine(root, "notes.txt")).Code);
+        Assert.False(Directory.Exists(Path.Combine(root, "new")));
+
         var empty = Run("--data-dir", Path.Combine(root, "empty"), "--export-save", "x.save");
         Assert.Equal(1, empty.Code);
         Assert.Contains("There is no save in", empty.Err);

@@ -104,5 +104,52 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal((4f, 2.5f), cache.ReadNaturalSize(path));
     }
 
+    public static TheoryData<string> NotAnEntry => ["a FIFO", "a link to /dev/zero", "a folder", "a file far too large", "a link to another file"];
+
+    [Theory]
+    [MemberData(nameof(NotAnEntry))]
+    public async Task Whatever_stands_under_an_entry_s_name_but_an_entry_is_never_opened_and_the_entry_is_written_anew(string what)
+    {
+        var folder = Path.Combine(dir, "cache");
+        var cache = new ArtCache(folder, logged.Add);
+        var path = Square("#abcdef");
+        var good = Pixels(cache, path, 6, 6, out _);
+        cache.WriteNaturalSize(path, 4, 4);
+        var notes = Path.Combine(dir, "notes.txt");
+        File.WriteAllText(notes, "kept");
+        foreach (var entry in Directory.GetFiles(folder))
+        {
+            File.Delete(entry);
+            switch (what)
+            {
+                case "a FIFO": Tool("mkfifo", entry); break;
+                case "a link to /dev/zero": File.CreateSymbolicLink(entry, "/dev/zero"); break;
+                case "a folder": Directory.CreateDirectory(entry); break;
+                case "a link to another file": File.CreateSymbolicLink(entry, notes); break;
+                default: File.WriteAllBytes(entry, new byte[20_000]); break;
+            }
+        }
+
+        // A FIFO would make a read wait for a writer for ever, /dev/zero never ends: the read must come back.
+        var reads = Task.Run(() => (cache.TryRead(path, 6, 6, new byte[6 * 6 * 4]), cache.ReadNaturalSize(path)));
+        Assert.Same(reads, await Task.WhenAny(reads, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Equal((false, null), await reads);
+
+        Assert.Equal(good, Pixels(cache, path, 6, 6, out var cached));
+        cache.WriteNaturalSize(path, 4, 4);
+        Assert.False(cached);
+        Assert.True(cache.TryRead(path, 6, 6, new byte[6 * 6 * 4]));
+        Assert.Equal((4f, 4f), cache.ReadNaturalSize(path));
+        Assert.Equal("kept", File.ReadAllText(notes));
+        Assert.Empty(logged);
+    }
+
+    private static void Tool(string tool, params string[] args)
+    {
+        using var p = System.Diagnostics.Process.Start(tool, args);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }

@@ -43,12 +43,25 @@ public sealed class KeptGame : IDisposable
     /// <summary>Starts the game on the data folder and loads its save, as a launch does.</summary>
     public static KeptGame Launch(string dataDir, StepClock? clock = null)
     {
+        var game = Open(dataDir, clock);
+        game.LoadSave();
+        return game;
+    }
+
+    /// <summary>Starts the game on the data folder without loading its save yet: the loading screen, waiting for the world time.</summary>
+    public static KeptGame Open(string dataDir, StepClock? clock = null)
+    {
         var game = new KeptGame(dataDir, clock ?? new StepClock(Start));
         // The world clock stands still, as if every launch came at once: no time away between them.
         game.App.FindModel<Quillane.Models.WorldTimeModel>().UpdateTime(Start.UtcDateTime, 0);
-        game.App.Dispatch(new LoadCmd());
-        game.App.Dispatch(new LoadSceneCmd());
         return game;
+    }
+
+    /// <summary>What the loading screen does once the world time is known: load the save, open its scene.</summary>
+    public void LoadSave()
+    {
+        App.Dispatch(new LoadCmd());
+        App.Dispatch(new LoadSceneCmd());
     }
 
     /// <summary>The record the game would save now, as JSON, without the fields a save takes from the clock.</summary>

@@ -82,5 +82,19 @@ public sealed class RestorePointStoreTests : IDisposable
         Assert.Empty(store.List());
     }
 
+    [Fact]
+    public void A_point_written_with_the_clock_behind_the_names_of_the_others_is_kept()
+    {
+        var store = new RestorePointStore(dir, clock);
+        for (var n = 0; n < RestorePointStore.Kept + 3; n++) Write(store, RestorePointKind.Rolling, 5);
+        clock.Now = clock.Now.AddDays(-1);
+
+        var kept = store.Write(RestorePointKind.BeforeImport, 5, Entries);
+
+        Assert.True(File.Exists(kept.Path));
+        Assert.Equal(kept.Id, store.List()[^1].Id);
+        Assert.Equal(RestorePointStore.Kept + 1, store.List().Count);
+    }
+
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }

@@ -273,6 +273,86 @@ public sealed class SaveKeeperTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_save_dropped_before_the_game_has_loaded_is_held_until_it_has_and_the_point_kept_is_the_stored_game()
+    {
+        WriteSave("a");
+        var stored = File.ReadAllBytes(Path.Combine(Folder("a"), "save.json"));
+        WriteSave("other", change: p => (p.currentLevel, p.bits) = (1, 777));
+        var other = Launch("other");
+        var file = other.Transfer.Export(other.Transfer.CurrentSave(), Path.Combine(root, "dropped.save"));
+        var game = KeptGame.Open(Folder("a"));
+        games.Add(game);
+
+        // On the loading screen (or its network warning) the models hold a new game, not the player's.
+        var dropped = game.Keeper.ImportFiles([file]);
+        game.Clipboard = SaveFileCodec.ToClipboardLine(SaveFileCodec.Read(File.ReadAllBytes(file)));
+        var pasted = game.Keeper.ImportFromClipboard();
+        var restored = game.Keeper.Restore("anything");
+        game.Keeper.ImportHeldDrop();
+
+        Assert.False(dropped.Succeeded || pasted.Succeeded || restored.Succeeded);
+        Assert.Contains("still loading", pasted.Message);
+        Assert.Equal(stored, File.ReadAllBytes(Path.Combine(Folder("a"), "save.json")));
+        Assert.False(Directory.Exists(game.Transfer.Points.Folder));
+
+        game.LoadSave();
+        game.Keeper.ImportHeldDrop();
+
+        Assert.Equal((1, 777.0), (game.App.FindModel<LevelModel>().level, game.App.FindModel<CurrencyModel>().Bits.Value));
+        var point = Assert.Single(game.Transfer.Points.List());
+        Assert.Equal(RestorePointKind.BeforeImport, point.Kind);
+        var kept = SaveFileCheck.Check(game.Transfer.Points.Read(point)).Profile;
+        Assert.Equal((3, 1.25e6), (kept.currentLevel, kept.bits));
+        game.Keeper.ImportHeldDrop();
+        Assert.Single(game.Transfer.Points.List());
+    }
+
+    [Fact]
+    public void While_saves_fail_an_export_holds_the_game_being_played_and_ctrl_s_says_it_was_not_saved()
+    {
+        WriteSave("a");
+        var game = Launch("a");
+        World.Current.SaveStore.Backend = new FileStoreBackend(Folder("a"), SaveTransfer.StoreName) { WriteGuard = () => "the disk is gone" };
+        game.App.Dispatch(new CompleteCycleCmd());
+        game.App.FindModel<CurrencyModel>().AddBits(1234);
+        var toasts = new List<string>();
+        game.App.Subscribe<Events.NotificationEvent>(e => toasts.Add($"{e.title}: {e.content}"));
+
+        var export = game.Keeper.Export();
+        GameApp.SetInstance(game.App);
+        try
+        {
+            new Node("Keys").AddComponent<Quillane.Views.UI.DesktopKeysController>().SaveNow();
+        }
+        finally
+        {
+            GameApp.ResetInstance();
+        }
+
+        Assert.True(export.Succeeded, export.Message);
+        var file = export.Message.Split('\n')[0]["Exported to ".Length..];
+        var exported = SaveFileCheck.Check(SaveFileCodec.Read(File.ReadAllBytes(file))).Profile;
+        Assert.Equal((4, 1264.0), (exported.currentLevel, exported.bits));
+        Assert.Equal(3, SaveFileCheck.Check(game.Transfer.CurrentSave().Entries).Profile.currentLevel);
+        Assert.Equal(["Not saved: the disk is gone"], toasts);
+    }
+
+    [Fact]
+    public void Temporary_files_a_kill_left_among_the_restore_points_go_at_the_next_start()
+    {
+        var first = Launch("a");
+        var point = first.Keeper.KeepGame(RestorePointKind.Rolling);
+        first.Dispose();
+        var leftover = Path.Combine(first.Transfer.Points.Folder, "20261224T180000000Z-rolling-level0.json.tmp");
+        File.WriteAllText(leftover, "{\"data_ver");
+
+        var next = Launch("a");
+
+        Assert.False(File.Exists(leftover));
+        Assert.Equal([point.Id], next.Transfer.Points.List().Select(p => p.Id));
+    }
+
     public void Dispose()
     {
         foreach (var game in games) game.Dispose();

@@ -83,4 +83,19 @@ public sealed class StoreFileKindTests : IDisposable
         Assert.Equal(["[\"older\"]", "{\"data_version\":"], kept);
         Assert.False(SaveStore.Contains("data_version"));
     }
+
+    [Fact]
+    public void A_folder_under_the_kept_copy_s_name_is_kept_aside_and_saves_go_on()
+    {
+        var backend = new FileStoreBackend(folder.Path, "save");
+        backend.Save(new Dictionary<string, string> { ["n"] = "1" });
+        Directory.CreateDirectory(Path.Combine(backend.BackupPath, "inside"));
+
+        backend.Save(new Dictionary<string, string> { ["n"] = "2" });
+        backend.Save(new Dictionary<string, string> { ["n"] = "3" });
+
+        Assert.Equal("3", backend.Load()["n"]);
+        Assert.Equal("{\n  \"n\": 2\n}", File.ReadAllText(backend.BackupPath).ReplaceLineEndings("\n"));
+        Assert.True(Directory.Exists(Path.Combine(Assert.Single(Directory.GetDirectories(folder.Path, "save.json.bak.corrupt-*")), "inside")));
+    }
 }

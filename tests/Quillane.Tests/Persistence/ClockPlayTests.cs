@@ -162,4 +162,39 @@ public sealed class ClockPlayTests : IDisposable
         PlayAndQuit(back);
         Assert.Equal(Saved.AddMinutes(10).AddSeconds(20), StoredSaveTime(), TimeSpan.FromMilliseconds(5));
     }
+
+    [Fact]
+    public void A_month_ahead_then_right_then_two_hours_ahead_pays_one_cap_however_often_it_is_repeated()
+    {
+        // A minute of real time a round: every reading past it is the player's clock trick.
+        var real = Saved;
+        double collected = 0, credited = 0;
+        for (var round = 0; round < 4; round++)
+        {
+            var ahead = StartAt(real.AddDays(31));
+            Assert.Equal(0, Offer(ahead));
+            PlayAndQuit(ahead);
+            real = real.AddSeconds(20);
+
+            var right = StartAt(real);
+            Assert.Equal(0, Offer(right));
+            PlayAndQuit(right);
+            real = real.AddSeconds(20);
+
+            var twoHours = StartAt(real.AddHours(2));
+            collected += Offer(twoHours);
+            twoHours.Dispatch(new ClaimOfflineGainCmd());
+            credited = twoHours.FindModel<ProfileModel>().totalOfflineTime;
+            PlayAndQuit(twoHours);
+            real = real.AddSeconds(20);
+        }
+
+        Assert.Equal(OneCap, collected, 2);
+        // One cap of time away, and the real seconds between the later rounds' readings (too short to pay).
+        Assert.InRange(credited, 3600, 3600 + 3 * 60);
+
+        // Honest time after the trick is paid again once the clock passes what was seen before it.
+        var honest = StartAt(real.AddHours(5));
+        Assert.Equal(OneCap, Offer(honest), 2);
+    }
 }

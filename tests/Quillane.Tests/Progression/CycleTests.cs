@@ -89,6 +89,8 @@ public class CycleTests
         var saved = SaveStore.ReadValue<SaveProfile>(SaveConst.Profile)!;
         Assert.Equal(1, saved.currentLevel);
         Assert.Equal(StorySets.Main_0_End, saved.currentStorySet);
+        // The one save already holds the story the switch opens: a crash after it resumes there.
+        Assert.Equal(GameStatus.Story, saved.gameStatus);
         Assert.Equal(30, saved.bits);
         Assert.Equal([2], saved.unlockedUpgrades!);
         Assert.Equal([new BuffSave(BuffID.SpeedCharge, 1, 1234.5f), new BuffSave(BuffID.Evolution, 1, 0)],
