@@ -14,7 +14,7 @@ namespace Quillane.Views.Controllers;
 public sealed class ExitPopupController : Component
 {
     public const string NodeName = "ExitPopup";
-    public const string EscapeKey = "Escape";
+    public const string EscapeKey = BackKey.Key;
 
     public Node? dialog;
     public Button? confirmButton;
@@ -69,13 +69,15 @@ public sealed class ExitPopupController : Component
 
     protected override void OnUpdate()
     {
-        if (!Input.WasKeyPressed(EscapeKey)) return;
+        if (!BackKey.Pressed) return;
         if (IsOpen)
         {
+            BackKey.Take();
             OnCancel();
         }
         else if (PanelService.Top() is null)
         {
+            BackKey.Take();
             Open();
         }
     }

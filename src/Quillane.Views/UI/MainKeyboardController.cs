@@ -30,7 +30,7 @@ public sealed class MainKeyboardController : Component
 
     protected override void OnUpdate()
     {
-        if (Input.WasKeyPressed("Escape"))
+        if (BackKey.Pressed)
         {
             Escape();
             return;
@@ -46,6 +46,7 @@ public sealed class MainKeyboardController : Component
     public void Escape()
     {
         if (PanelService.Top() is not null) return;
+        BackKey.Take();
         if (exitPopup is { IsOpen: true })
         {
             exitPopup.OnCancel();
