@@ -16,7 +16,7 @@ namespace Quillane.Views.Controllers;
 /// The level-up prompt of the main screen. When no task is under way and every visible task is done it shows
 /// the level-up button and, once per stay in the main screen, opens the level-up popup by itself; the button
 /// reopens it any number of times. Tasks that only wait for a dependency change nothing. Below its message the
-/// popup says what the level-up gives and takes, from the figures of the moment it opens.
+/// popup says what the level-up gives and takes, from the figures of the moment, kept up while it is open.
 /// </summary>
 public sealed class CycleMonitor : Component
 {
@@ -61,7 +61,8 @@ public sealed class CycleMonitor : Component
         {
             icon = cyclePopupSprite,
             content = CONTENT,
-            details = LevelUpDetails(),
+            // The balance it names keeps growing while the popup is open.
+            liveDetails = LevelUpDetails,
             buttonText = BUTTON_TEXT,
             onConfirm = () => GameApp.Instance.Dispatch(new CompleteCycleCmd()),
         });

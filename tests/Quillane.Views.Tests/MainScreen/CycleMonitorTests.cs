@@ -136,6 +136,11 @@ public class CycleMonitorTests
         Assert.True(inside.Contains(details.Min) && inside.Contains(details.Max), "the details stick out of the window");
         Assert.False(popup.InfoDetails.Node.WorldRect.Overlaps(popup.Node.FindDeep("ConfirmButton")!.WorldRect), "the details overlap the button");
         Assert.False(popup.InfoDetails.Node.WorldRect.Overlaps(popup.InfoIcon!.Node.WorldRect), "the details overlap the picture");
+
+        // While it stays open the balance it names keeps up with the counter.
+        f.Currency.AddBits(1_234);
+        f.Host.StepSeconds(0.5);
+        Assert.Contains("Bits (1,244 → 30)", popup.InfoDetails.Text);
     }
 
     [Fact]
