@@ -223,6 +223,39 @@ public class DesktopComfortsTests
         Assert.False(f.Host.Find(UpgradeList + "/UpgradeCard_26/AffordTime").ActiveSelf);
     }
 
+    // The line goes the moment the price can be paid, not at its next half-second refresh: a gold button
+    // never reads "in 1s", in any buy amount.
+    [Theory]
+    [InlineData("x1")]
+    [InlineData("x10")]
+    [InlineData("x100")]
+    [InlineData("Max")]
+    public void A_price_the_player_can_pay_shows_no_time_to_afford(string amount)
+    {
+        using var f = new MainScreenFixture();
+        f.App.Dispatch(new Quillane.Commands.UnlockGeneratorCmd { id = 2, sendEvent = true });
+        f.LoadMain();
+        Press(f, "3");
+        f.Host.Click(Pages + "/GeneratorPage/Window/Body/AmountButtons/Amount_" + amount + "/Normal");
+        f.Host.StepSeconds(0.55);
+        var card = f.Host.Find(GeneratorList + "/GeneratorCard_2");
+        var wait = card.Find("AffordTime")!;
+        var buy = card.GetComponent<GeneratorCardUI>()!.buyButton!.Node;
+        f.App.FindModel<GeneratorModel>().TryGetGenerator(2, out var relay);
+        var price = amount switch { "x10" => relay!.GetCostOf(10), "x100" => relay!.GetCostOf(100), _ => relay!.GetCostOf(1) };
+        Assert.True(wait.ActiveSelf);
+
+        // The bits reach the price a little at a time, frame by frame.
+        for (var i = 0; i < 60; i++)
+        {
+            f.Currency.AddBits(price / 40);
+            f.Host.Step();
+            if (buy.ActiveSelf) Assert.False(wait.ActiveSelf, $"'{wait.GetComponent<Label>()!.Text}' under a price that can be paid");
+            if (f.Currency.Bits.Value >= price) Assert.False(wait.ActiveSelf);
+        }
+        Assert.True(buy.ActiveSelf);
+    }
+
     [Fact]
     public void A_generator_price_and_a_bits_task_show_their_times_to_afford()
     {
