@@ -87,8 +87,14 @@ public sealed class DesktopSettingsRows : Component
         return musicVolumeSlider;
     }
 
-    // Two sliders, one above the other: Up chooses the music, Down the sound.
-    private void MoveFocus(int direction) => Focus(direction > 0 ? soundVolumeSlider : musicVolumeSlider);
+    // Two sliders, one above the other: Up chooses the music, Down the sound. With none chosen yet, the first
+    // press of either chooses the first slider, the music, as focus enters a list at its top.
+    private void MoveFocus(int direction)
+    {
+        var chosen = musicVolumeSlider is { HasFocus: true } || soundVolumeSlider is { HasFocus: true };
+        if (!chosen) Focus(musicVolumeSlider ?? soundVolumeSlider);
+        else Focus(direction > 0 ? soundVolumeSlider : musicVolumeSlider);
+    }
 
     private void Focus(VolumeSlider? slider)
     {
