@@ -23,6 +23,9 @@ public static class UpgradePageBuilder
         cards.contentContainer = list.Node;
         cards.cardTemplate = Card(list.Node);
         cards.generatorTabButton = generatorTabButton;
+        cards.emptyText = UIFactory.Label(frame.Body, "EmptyText", "", UIStyle.FontBody, UIStyle.TextMuted);
+        cards.emptyText.Node.Place(UIFactory.Top, new Vector2(0, -220), new Vector2(860, 300));
+        cards.emptyText.Node.SetActive(false);
         var buyAll = UIFactory.Button(frame.Header, BuyAllButtonName, "BUY ALL", size: new Vector2(250, 96), fontSize: UIStyle.FontSmall);
         buyAll.Node.Place(new Vector2(1, 0.5f), new Vector2(-170 - 125, 0), new Vector2(250, 96));
         frame.Header.AddComponent<BuyAllButtonController>().buyAllButton = buyAll;

@@ -112,6 +112,39 @@ public class DesktopComfortsTests
     }
 
     [Fact]
+    public void With_everything_owned_and_hidden_the_page_says_so_and_buy_all_is_disabled()
+    {
+        using var f = new MainScreenFixture(upgrades: ShopUpgrades);
+        f.Currency.AddBits(1000);
+        DesktopSettings.HideOwnedUpgrades = true;
+        f.LoadMain();
+        Press(f, "2");
+        var empty = f.Host.Find(Pages + "/UpgradePage/Window/Body/EmptyText");
+        var buyAll = f.Component<Button>(Pages + "/UpgradePage/Window/Header/BuyAllButton");
+        Assert.False(empty.ActiveSelf);
+        Assert.True(buyAll.Interactable);
+        Assert.Equal(UIStyle.ButtonFace, buyAll.Node.GetComponent<Image>()!.Sprite);
+
+        foreach (var id in new[] { 21, 22, 23, 24, 25, 26 }) f.App.Dispatch(new Quillane.Commands.UnlockUpgradeCmd { id = id });
+        f.Host.StepSeconds(0.2);
+
+        Assert.Empty(Cards(f, UpgradeList));
+        Assert.True(empty.ActiveInHierarchy);
+        Assert.Contains("Every upgrade on offer is owned", empty.GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        Assert.False(buyAll.Interactable);
+        Assert.Equal(UIStyle.ButtonDisabledFace, buyAll.Node.GetComponent<Image>()!.Sprite);
+        var sounds = f.Host.Audio.SoundsPlayed.Count;
+        f.Host.Click(buyAll.Node);
+        Assert.Equal(sounds, f.Host.Audio.SoundsPlayed.Count);
+
+        // Shown again, the owned cards are back and the line goes.
+        DesktopSettings.HideOwnedUpgrades = false;
+        f.Host.Step();
+        Assert.False(empty.ActiveSelf);
+        Assert.Equal(6, Cards(f, UpgradeList).Length);
+    }
+
+    [Fact]
     public void Keys_open_the_sheets_step_the_buy_amount_save_with_a_toast_and_list_themselves()
     {
         using var f = new MainScreenFixture();
