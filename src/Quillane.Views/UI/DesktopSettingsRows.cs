@@ -8,7 +8,7 @@ namespace Quillane.Views.UI;
 
 /// <summary>
 /// The settings sheet's desktop rows: the music and sound volume sliders, the number notation, the switches
-/// for hiding owned upgrades and for reduced motion, and the button to the key list. Each shows the stored
+/// for hiding owned upgrades, for reduced motion and for playing offline without asking, and the button to the key list. Each shows the stored
 /// choice when the sheet is made, without storing anything; each change is stored at once. While the sheet
 /// is on top, Up and Down choose a slider and Left and Right move it.
 /// </summary>
@@ -28,6 +28,8 @@ public sealed class DesktopSettingsRows : Component
 
     public TogglableButton? hideOwnedUpgradesButton;
     public TogglableButton? reduceMotionButton;
+    /// <summary>Play offline without asking when there is no connection (ticked on the network warning).</summary>
+    public TogglableButton? alwaysOfflineButton;
     public Button? keysButton;
 
     protected override void OnStart()
@@ -66,6 +68,11 @@ public sealed class DesktopSettingsRows : Component
         {
             reduceMotionButton.SetToggleWithoutEvent(DesktopSettings.ReduceMotion);
             reduceMotionButton.OnToggleChanged += (_, args) => DesktopSettings.ReduceMotion = args.isOn;
+        }
+        if (alwaysOfflineButton is not null)
+        {
+            alwaysOfflineButton.SetToggleWithoutEvent(DesktopSettings.AlwaysPlayOffline);
+            alwaysOfflineButton.OnToggleChanged += (_, args) => DesktopSettings.AlwaysPlayOffline = args.isOn;
         }
         keysButton?.OnClick.AddListener(() => PanelService.Open<KeysUI>(PanelLevel.PopUp));
     }

@@ -35,6 +35,8 @@ public sealed class MainKeyboardController : Component
             Escape();
             return;
         }
+        // Enter presses the question's default button: stay.
+        if (exitPopup is { IsOpen: true } && Input.WasKeyPressed(ExitPopupController.DefaultKey)) exitPopup.OnCancel();
         if (PanelService.Top() is not null || exitPopup is { IsOpen: true }) return;
         if (Input.WasKeyPressed("Space")) TapChip();
         if (Input.WasKeyPressed("1")) OpenTab(tasksTab);

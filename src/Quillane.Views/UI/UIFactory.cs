@@ -93,17 +93,19 @@ public static class UIFactory
     }
 
     /// <summary>
-    /// Gives a button made by <see cref="Button"/> another face: the gold main face, the danger face, another
-    /// sprite, or (null) the plain raised one; its label takes the matching colour.
+    /// Gives a button made by <see cref="Button"/> another face of the button system (<see cref="UIStyle"/>):
+    /// the gold primary face, the danger face, the disabled face, another sprite, or (null) the secondary face;
+    /// its label takes the matching colour.
     /// </summary>
     public static void SetButtonFace(Button button, string? face)
     {
         ArgumentNullException.ThrowIfNull(button);
+        face ??= UIStyle.ButtonSecondaryFace;
         if (button.Node.GetComponent<Image>() is { } image)
         {
             image.Sprite = face;
-            image.Color = face is null ? UIStyle.SurfaceRaised : Rgba.White;
-            image.CornerRadius = face is null ? 24 : 0;
+            image.Color = Rgba.White;
+            image.CornerRadius = 0;
         }
         if (button.Node.Find("Text")?.GetComponent<Label>() is { } label)
         {
@@ -111,6 +113,7 @@ public static class UIFactory
             {
                 UIStyle.ButtonFace => UIStyle.TextOnGold,
                 UIStyle.ButtonDangerFace => UIStyle.TextOnDanger,
+                UIStyle.ButtonDisabledFace => UIStyle.TextDisabled,
                 _ => UIStyle.Text,
             };
         }

@@ -83,6 +83,7 @@ public static class SettingsUIBuilder
         rows.notationButtons = DesktopSettingsRowsBuilder.Notation(Row("Numbers"));
         rows.hideOwnedUpgradesButton = Switch("HideOwnedUpgrades", "Hide owned upgrades", "ui/check", "ui/check");
         rows.reduceMotionButton = Switch("ReduceMotion", "Reduce motion", "ui/spark", "ui/spark");
+        rows.alwaysOfflineButton = Switch("AlwaysOffline", "Always play offline", "ui/offline", "ui/offline");
         rows.keysButton = DesktopSettingsRowsBuilder.KeysButton(Row("Keys", 140));
 
         var savesRow = Row("Saves", 200);
@@ -91,9 +92,7 @@ public static class SettingsUIBuilder
         panel.SavesButton = saves;
 
         var deleteRow = Row("DeleteSave", 200);
-        var delete = UIFactory.Button(deleteRow, "DeleteSaveButton", "DELETE SAVE", size: new Vector2(520, 130));
-        delete.Node.GetComponent<Image>()!.Color = UIStyle.Red;
-        UIFactory.ButtonLabel(delete).Color = UIStyle.Text;
+        var delete = UIFactory.Button(deleteRow, "DeleteSaveButton", "DELETE SAVE", UIStyle.ButtonDangerFace, new Vector2(520, 130));
         delete.Node.AnchoredPosition = new Vector2(0, -10);
         panel.DeleteSaveButton = delete;
 
