@@ -269,16 +269,24 @@ public static class UIFactory
         windowAnimator.SetClip(PopupUIPanel.OPEN, PopClip(in_: true));
         windowAnimator.SetClip(PopupUIPanel.CLOSE, PopClip(in_: false));
 
+        // The title keeps clear of the close button's corner on both sides, so it stays centred.
         var titleLabel = Label(window, "Title", title, UIStyle.FontTitle, UIStyle.Cyan, bold: true);
-        titleLabel.Node.Place(Top, new Vector2(0, -UIStyle.Padding - 50), new Vector2(size.X - 2 * UIStyle.Padding - 120, 110));
+        titleLabel.Node.Place(Top, new Vector2(0, -UIStyle.Padding - 50), new Vector2(size.X - 2 * (CloseInset + UIStyle.CloseButtonSize.X + 8), 110));
         return (window, titleLabel, windowAnimator, backgroundAnimator);
     }
 
-    /// <summary>A close button (the X icon) at the top right corner of a popup window or sheet.</summary>
+    /// <summary>How far the close button stands in from the window's top and right edges (its rim and glow).</summary>
+    public const float CloseInset = 36f;
+
+    /// <summary>
+    /// A close button (the X icon) at the top right corner of a popup window or sheet, inside the rim and
+    /// clear of the frame's light line and of the title.
+    /// </summary>
     public static Button CloseButton(Node window, string name = "CloseButton")
     {
         var button = IconButton(window, name, UIStyle.CloseIcon);
-        button.Node.Place(new Vector2(1, 1), new Vector2(-UIStyle.Padding - 40, -UIStyle.Padding - 40), UIStyle.CloseButtonSize);
+        var half = UIStyle.CloseButtonSize.X / 2;
+        button.Node.Place(new Vector2(1, 1), new Vector2(-CloseInset - half, -CloseInset - half), UIStyle.CloseButtonSize, new Vector2(0.5f, 0.5f));
         return button;
     }
 
