@@ -99,12 +99,18 @@ public sealed class FrameLoop
         }
 
         BeforeTick?.Invoke();
+        var scene = world.Scenes.CurrentRoot;
         world.Tick(start - last);
         last = start;
         AfterTick?.Invoke();
 
+        // A scene loaded at the end of this frame has not started: its views still show their templates (a
+        // main screen with 0 bits and every tab locked) until its first frame has run. The window keeps what
+        // it last showed until then.
+        var unstartedScene = !ReferenceEquals(scene, world.Scenes.CurrentRoot);
+
         var drew = false;
-        if (!minimised && (mustDraw || !SkipUnchanged || Changed(start)))
+        if (!minimised && (mustDraw || !unstartedScene) && (mustDraw || !SkipUnchanged || Changed(start)))
         {
             window.Draw();
             drew = true;

@@ -97,9 +97,12 @@ public static class SaveCommands
     }
 
     /// <summary>"level 4, Red storyline, 1.23K bits": what the player recognises a save by.</summary>
-    public static string Describe(SaveProfile profile) =>
+    public static string Describe(SaveProfile profile) => Describe(profile, NumberNotation.Scientific);
+
+    /// <summary>The same line with the bits in <paramref name="notation"/>, as the game's popups show amounts.</summary>
+    public static string Describe(SaveProfile profile, NumberNotation notation) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"level {profile.currentLevel}, {StorylineName(profile.currentStoryline)}, {Utils.DoubleToString(profile.bits, true, "G3")} bits");
+            $"level {profile.currentLevel}, {StorylineName(profile.currentStoryline)}, {Notation.Format(profile.bits, true, "G3", notation)} bits");
 
     public static string StorylineName(Storylines storyline) => storyline switch
     {

@@ -2,8 +2,10 @@ namespace Quillane.Desktop.Rendering;
 
 /// <summary>
 /// Breaks text into lines. Explicit line breaks are always kept; with wrapping on, a line is broken at the
-/// last space that keeps it within the width, and a single word wider than the width is broken between
-/// letters rather than spilling out of its box. Spaces at a wrap point are dropped.
+/// last space that keeps it within the width; a single word wider than the width (a file's path) is broken
+/// after its last path separator that fits, else after a dot, dash or underscore, and only else between
+/// letters, rather than spilling out of its box: a file name is never cut inside a word. Spaces at a wrap
+/// point are dropped.
 /// </summary>
 public static class TextLayout
 {
@@ -22,6 +24,16 @@ public static class TextLayout
         }
 
         return lines;
+    }
+
+    private static readonly char[] PathSeparators = ['/', '\\'];
+    private static readonly char[] WordJoiners = ['.', '-', '_'];
+
+    /// <summary>The cut just after the last of <paramref name="chars"/> before <paramref name="cut"/> (not at the very start), or null.</summary>
+    private static int? AfterLastBreakChar(string rest, int cut, char[] chars)
+    {
+        var at = rest.LastIndexOfAny(chars, cut - 1);
+        return at >= 1 ? at + 1 : null;
     }
 
     private static void WrapParagraph(string paragraph, float maxWidth, Func<string, float> measure, List<string> lines)
@@ -57,6 +69,10 @@ public static class TextLayout
                 if (space > 0)
                 {
                     cut = space;
+                }
+                else
+                {
+                    cut = AfterLastBreakChar(rest, cut, PathSeparators) ?? AfterLastBreakChar(rest, cut, WordJoiners) ?? cut;
                 }
             }
 

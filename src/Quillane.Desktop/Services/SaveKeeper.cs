@@ -3,6 +3,7 @@ using Quillane.Commands;
 using Quillane.Consts;
 using Quillane.Desktop.Hosting;
 using Quillane.Events;
+using Quillane.Misc;
 using Quillane.Models;
 using Quillane.Structs;
 using Quillane.Systems;
@@ -268,7 +269,7 @@ public sealed class SaveKeeper : ISaveKeeper, IDisposable
         foreach (var model in app.FindSystem<SaveDataSystem>().resetList) model.Initialize();
         app.Dispatch(new LoadCmd());
         lastRollingPlaytime = null;
-        var message = $"{done}: {SaveCommands.Describe(save.Profile)}.\n\nThe game you were playing is kept as a restore point.";
+        var message = $"{done}: {SaveCommands.Describe(save.Profile, Notation.Current)}.\n\nThe game you were playing is kept as a restore point.";
         Log.Info($"[Saves] {done} (kept the game before as {kept.Id})");
         messageAfterLoad = message;
         app.Dispatch(new LoadSceneCmd());

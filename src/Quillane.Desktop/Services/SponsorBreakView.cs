@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Quillane.Misc;
 using Quillane.Views.Ads;
+using Quillane.Views.UI;
 using ZaroRedUzur;
 
 namespace Quillane.Desktop.Services;
@@ -27,48 +29,38 @@ public sealed class SponsorBreakView : Component
         var root = new Node(NodeName).Stretch();
         root.Persistent = true;
         var shade = root.AddComponent<Image>();
-        shade.Color = Rgba.FromHex("#050b18");
+        shade.Color = UIStyle.Background;
         shade.BlocksPointer = true;
 
-        var title = root.CreateChild("Title").Place(new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(960, 120));
-        var titleLabel = title.AddComponent<Label>();
-        titleLabel.Text = "Sponsor break";
-        titleLabel.FontSize = 96;
-        titleLabel.Bold = true;
-        titleLabel.Color = Rgba.FromHex("#2ee6d6");
+        // The game's neon sign over the break, and the break's name under it.
+        var neon = root.CreateChild("Neon").Place(new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(700, 210));
+        var neonImage = neon.AddComponent<Image>();
+        neonImage.Sprite = "ui/neon_main";
+        neonImage.PreserveAspect = true;
+        var title = UIFactory.Label(root, "Title", "Sponsor break", UIStyle.FontTitle, UIStyle.Cyan, bold: true);
+        title.Node.Place(new Vector2(0.5f, 1f), new Vector2(0, -360), new Vector2(960, 100));
 
-        var card = root.CreateChild("Sponsor").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 760));
-        var cardFace = card.AddComponent<Image>();
-        cardFace.Color = Rgba.FromHex("#14324f");
-        cardFace.CornerRadius = 48;
+        var card = root.CreateChild("Sponsor").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 760));
+        card.AddComponent<Image>().Sprite = UIStyle.PopupFrame;
         var chip = card.CreateChild("Chip").Place(new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(260, 260));
         var chipImage = chip.AddComponent<Image>();
         chipImage.Sprite = "ui/chip";
         chipImage.PreserveAspect = true;
-        var message = card.CreateChild("Message").Place(new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(800, 400));
-        var messageLabel = message.AddComponent<Label>();
-        messageLabel.Text = "This break is brought to you by the chip itself.\n\nEvery bit you tap keeps the machine humming. Thanks for playing Quillane!";
-        messageLabel.FontSize = 52;
-        messageLabel.Color = Rgba.FromHex("#c8d3ea");
+        var message = UIFactory.Label(card, "Message",
+            "This break is brought to you by the chip itself.\n\nEvery bit you tap keeps the machine humming. Thanks for playing Quillane!",
+            UIStyle.FontHeading - 4, UIStyle.Text);
+        message.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(780, 400));
 
-        var countdown = root.CreateChild("Countdown").Place(new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(900, 100));
-        var countdownLabel = countdown.AddComponent<Label>();
-        countdownLabel.FontSize = 56;
-        countdownLabel.Color = Rgba.White;
+        var countdownLabel = UIFactory.Label(root, "Countdown", "", UIStyle.FontHeading, UIStyle.Gold, bold: true);
+        countdownLabel.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(900, 100));
 
-        var skip = root.CreateChild("SkipButton").Place(new Vector2(0.5f, 0f), new Vector2(0, 220), new Vector2(420, 140));
-        var skipFace = skip.AddComponent<Image>();
-        skipFace.Color = Rgba.FromHex("#2a3b5c");
-        skipFace.CornerRadius = 36;
-        var skipLabel = skip.CreateChild("Label").Stretch().AddComponent<Label>();
-        skipLabel.Text = "Skip";
-        skipLabel.FontSize = 52;
-        skipLabel.Bold = true;
-        skipLabel.Color = Rgba.White;
+        // Skipping is not what the break is for: the secondary face.
+        var skip = UIFactory.Button(root, "SkipButton", "Skip", face: null, size: new Vector2(420, 140), fontSize: 52);
+        skip.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 220), new Vector2(420, 140));
 
         var view = root.AddComponent<SponsorBreakView>();
         view.countdownLabel = countdownLabel;
-        view.skipButton = skip.AddComponent<Button>();
+        view.skipButton = skip;
         view.sponsorButton = card.AddComponent<Button>();
         view.remaining = seconds;
         view.onEnd = onEnd;
@@ -100,7 +92,7 @@ public sealed class SponsorBreakView : Component
     {
         if (countdownLabel is null) return;
         var seconds = (int)Math.Ceiling(Math.Max(remaining, 0f));
-        countdownLabel.Text = string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", seconds);
+        countdownLabel.Text = string.Format(CultureInfo.InvariantCulture, "Reward in {0}", ShortDuration.Format(seconds));
     }
 
     public void Skip() => End(RewardedShowCompletionState.Skipped);

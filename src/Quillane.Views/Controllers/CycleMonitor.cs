@@ -6,6 +6,7 @@ using Quillane.Consts;
 using Quillane.Events;
 using Quillane.Misc;
 using Quillane.Models;
+using Quillane.Panels;
 using Quillane.ScriptObjects;
 using Quillane.Systems;
 using ZaroRedUzur;
@@ -15,8 +16,9 @@ namespace Quillane.Views.Controllers;
 /// <summary>
 /// The level-up prompt of the main screen. When no task is under way and every visible task is done it shows
 /// the level-up button and, once per stay in the main screen, opens the level-up popup by itself; the button
-/// reopens it any number of times. Tasks that only wait for a dependency change nothing. Below its message the
-/// popup says what the level-up gives and takes, from the figures of the moment it opens.
+/// reopens it any number of times; while a welcome-back offer waits, the automatic popup waits for it to be
+/// collected. Tasks that only wait for a dependency change nothing. Below its message the
+/// popup says what the level-up gives and takes, from the figures of the moment, kept up while it is open.
 /// </summary>
 public sealed class CycleMonitor : Component
 {
@@ -29,6 +31,7 @@ public sealed class CycleMonitor : Component
     public bool isAutoShowed;
 
     private TaskSystem? taskSystem;
+    private bool waitingForWelcomeBack;
 
     protected override void OnStart()
     {
@@ -52,16 +55,32 @@ public sealed class CycleMonitor : Component
         if (!tasks.IsAllCompleted()) return;
         nextCycleButton?.SetActive(true);
         if (isAutoShowed) return;
-        ShowInfoPanel();
         isAutoShowed = true;
+        // A start that has both: the absence came first, so the welcome-back popup comes first too.
+        if (WelcomeBackWaits()) waitingForWelcomeBack = true;
+        else ShowInfoPanel();
     }
+
+    protected override void OnUpdate()
+    {
+        if (!waitingForWelcomeBack || WelcomeBackWaits()) return;
+        waitingForWelcomeBack = false;
+        // Still in order: nothing taken back the level-up while the welcome-back popup was open.
+        if ((taskSystem ??= GameApp.Instance.FindSystem<TaskSystem>()).GetInProgressTask() is null && taskSystem.IsAllCompleted())
+            ShowInfoPanel();
+    }
+
+    /// <summary>An offer of offline gains is waiting to be collected, or its popup is still on the screen.</summary>
+    public static bool WelcomeBackWaits() =>
+        GameApp.Instance.FindModel<OfflineModel>().offlineProduction > 0 || PanelService.IsOpen(PanelNames.OfflineGainUI);
 
     public void ShowInfoPanel() =>
         GameApp.Instance.Dispatch(new OpenInfoPopupCmd
         {
             icon = cyclePopupSprite,
             content = CONTENT,
-            details = LevelUpDetails(),
+            // The balance it names keeps growing while the popup is open.
+            liveDetails = LevelUpDetails,
             buttonText = BUTTON_TEXT,
             onConfirm = () => GameApp.Instance.Dispatch(new CompleteCycleCmd()),
         });

@@ -14,7 +14,7 @@ namespace Quillane.Views.Controllers;
 public sealed class ExitPopupController : Component
 {
     public const string NodeName = "ExitPopup";
-    public const string EscapeKey = "Escape";
+    public const string EscapeKey = BackKey.Key;
 
     public Node? dialog;
     public Button? confirmButton;
@@ -25,6 +25,8 @@ public sealed class ExitPopupController : Component
 
     public const string Title = "Leave Quillane?";
     public const string Question = "Your progress is saved.";
+    /// <summary>The question's line where nothing has been loaded yet (the loading screen): nothing is saved on the way out.</summary>
+    public const string NothingLoadedQuestion = "Nothing has been loaded yet: your saved game stays as it is.";
     public static readonly Vector2 WindowSize = new(860, 620);
 
     private Animator? windowAnimator;
@@ -33,9 +35,10 @@ public sealed class ExitPopupController : Component
 
     /// <summary>
     /// Builds the popup (hidden) over the whole of <paramref name="parent"/>, in the look of the game's popups:
-    /// "Stay" is the main (gold) button, "Quit" the plain one beside it.
+    /// "Stay" is the main (gold) button and the default, "Quit" the secondary one beside it. Its line says
+    /// <paramref name="question"/> (by default that the progress is saved).
     /// </summary>
-    public static ExitPopupController AddTo(Node parent)
+    public static ExitPopupController AddTo(Node parent, string question = Question)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var root = parent.CreateChild(NodeName).Stretch();
@@ -44,7 +47,7 @@ public sealed class ExitPopupController : Component
 
         var dialog = root.CreateChild("Dialog").Stretch();
         var (window, _, windowAnimator, backgroundAnimator) = UIFactory.PopupLayer(dialog, Title, WindowSize);
-        var text = UIFactory.Label(window, "Text", Question, UIStyle.FontBody, UIStyle.Text);
+        var text = UIFactory.Label(window, "Text", question, UIStyle.FontBody, UIStyle.Text);
         text.Node.Place(UIFactory.Center, new Vector2(0, 40), new Vector2(WindowSize.X - 2 * UIStyle.Padding - 40, 160));
 
         var quit = UIFactory.Button(window, "QuitButton", "Quit", face: null);
@@ -67,15 +70,25 @@ public sealed class ExitPopupController : Component
         cancelButton?.OnClick.AddListener(OnCancel);
     }
 
+    /// <summary>The key that presses the default button, "Stay".</summary>
+    public const string DefaultKey = "Enter";
+
     protected override void OnUpdate()
     {
-        if (!Input.WasKeyPressed(EscapeKey)) return;
+        if (IsOpen && Input.WasKeyPressed(DefaultKey))
+        {
+            OnCancel();
+            return;
+        }
+        if (!BackKey.Pressed) return;
         if (IsOpen)
         {
+            BackKey.Take();
             OnCancel();
         }
         else if (PanelService.Top() is null)
         {
+            BackKey.Take();
             Open();
         }
     }

@@ -1,7 +1,9 @@
 using Quillane.Architectures;
 using Quillane.Commands;
 using Quillane.Events;
+using Quillane.Views.Misc;
 using Quillane.Views.Notification;
+using Quillane.Views.UI;
 using ZaroRedUzur;
 
 namespace Quillane.Views.Controllers;
@@ -11,7 +13,9 @@ namespace Quillane.Views.Controllers;
 /// and 2 s), then loads the record and opens the play scene the record asks for. After the third failed fetch
 /// it shows <see cref="NetworkWarning"/> and waits for the player: "Retry" starts three attempts again, and
 /// "Play offline" (the default button, also Enter) starts the clock from this computer's clock and loads as
-/// after a fetch. Nothing is loaded or saved from here before the clock is set, and the load runs once.
+/// after a fetch. With "Always play offline when there is no connection" ticked (a desktop choice, kept under
+/// its own key) the failed attempts lead straight to that, and the main screen says so in a toast. Nothing is
+/// loaded or saved from here before the clock is set, and the load runs once.
 /// </summary>
 public sealed class LoadingController : Component
 {
@@ -25,6 +29,13 @@ public sealed class LoadingController : Component
 
     /// <summary>The warning's default button: play on this computer's clock.</summary>
     public Button? PlayOfflineButton;
+
+    /// <summary>The warning's checkbox: from now on, play offline without asking when there is no connection.</summary>
+    public TogglableButton? AlwaysOfflineToggle;
+
+    public const string AlwaysOfflineText = "Always play offline when there is no connection";
+    public const string OfflineToastTitle = "Playing offline";
+    public const string OfflineToastText = "No connection to the world time: the game runs on this computer's clock.";
 
     /// <summary>The leave-the-game popup of this scene: while it is open, Enter is its business, not the warning's.</summary>
     public ExitPopupController? ExitPopup;
@@ -59,6 +70,13 @@ public sealed class LoadingController : Component
 
     protected override void OnStart()
     {
+        if (AlwaysOfflineToggle is not null)
+        {
+            // Its node wakes with the warning: the stored choice is its default as well as its state.
+            AlwaysOfflineToggle.isDefaultOn = DesktopSettings.AlwaysPlayOffline;
+            AlwaysOfflineToggle.SetToggleWithoutEvent(AlwaysOfflineToggle.isDefaultOn);
+            AlwaysOfflineToggle.OnToggleChanged += (_, args) => DesktopSettings.AlwaysPlayOffline = args.isOn;
+        }
         worldTimeRetryCount = 0;
         var app = GameApp.Instance;
         app.Subscribe<RequestWorldTimeError>(OnWorldTimeError).CancelOnDestroy(Node);
@@ -134,6 +152,13 @@ public sealed class LoadingController : Component
         if (IsLoading) return;
         if (worldTimeRetryCount > 1)
         {
+            if (DesktopSettings.AlwaysPlayOffline && NetworkWarning is not null)
+            {
+                Log.Info(">>>>> No world time: playing offline, as the player chose");
+                NotificationController.RaiseOnMainScreen(new NotificationEvent(OfflineToastTitle, OfflineToastText));
+                StartOffline();
+                return;
+            }
             TransformUtil.ActivateSolo(NetworkWarning);
             return;
         }
@@ -158,7 +183,12 @@ public sealed class LoadingController : Component
     public void PlayOffline()
     {
         if (IsLoading || NetworkWarning is null || !NetworkWarning.ActiveSelf) return;
-        NetworkWarning.SetActive(false);
+        StartOffline();
+    }
+
+    private void StartOffline()
+    {
+        NetworkWarning?.SetActive(false);
         if (ProgressView is not null) TransformUtil.ActivateSolo(ProgressView);
         GameApp.Instance.Dispatch(new UseComputerClockCmd());
         Load();

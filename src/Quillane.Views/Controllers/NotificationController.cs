@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quillane.Architectures;
 using Quillane.Events;
 using Quillane.Views.RevaVODoda;
@@ -53,8 +54,24 @@ public sealed class NotificationController : Component
         return controller;
     }
 
+    // Toasts raised where there is no toast layer (the loading screen), per run: the next main screen shows them.
+    private static readonly ConditionalWeakTable<GameApp, List<NotificationEvent>> owed = new();
+
+    /// <summary>Raises <paramref name="toast"/> at the next main screen, once its views have started (from a screen without toasts).</summary>
+    public static void RaiseOnMainScreen(NotificationEvent toast) => owed.GetOrCreateValue(GameApp.Instance).Add(toast);
+
     protected override void OnCreate() => notificationLauncher = Node.GetComponent<NotificationLauncher>();
 
     protected override void OnStart() =>
         GameApp.Instance.Subscribe<NotificationEvent>(e => notificationLauncher?.Launch(e.title, e.content)).CancelOnDestroy(Node);
+
+    // From the first frame on, when every view of the scene (the queue too) has started.
+    protected override void OnUpdate()
+    {
+        var app = GameApp.Instance;
+        if (!owed.TryGetValue(app, out var toasts) || toasts.Count == 0) return;
+        var raise = toasts.ToArray();
+        toasts.Clear();
+        foreach (var toast in raise) app.Publish(toast);
+    }
 }

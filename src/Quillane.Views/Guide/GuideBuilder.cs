@@ -92,6 +92,7 @@ public static class GuideBuilder
         image.Sprite = "ui/guide_hand";
         var guide = hand.AddComponent<ClickAreaGuide>();
         guide.followTarget = pointAt;
+        guide.bubble = box;
         // The buy button carries the price the hint asks for: the fingertip rests on its lower edge and the hand
         // hangs below it, clear of the figures.
         if (pointer) guide.pointInTarget = BuyButtonPoint;

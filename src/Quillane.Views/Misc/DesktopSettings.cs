@@ -13,6 +13,7 @@ public static class DesktopSettings
     public const string HideOwnedUpgradesKey = "desktop_hide_owned_upgrades";
     public const string ReduceMotionKey = "desktop_reduce_motion";
     public const string BuyAmountKey = "desktop_buy_amount";
+    public const string AlwaysPlayOfflineKey = "desktop_always_play_offline";
 
     private static World? readFor;
     private static bool hideOwned;
@@ -29,6 +30,16 @@ public static class DesktopSettings
     {
         get { Refresh(); return reduceMotion; }
         set { Refresh(); reduceMotion = value; PrefsStore.WriteInt(ReduceMotionKey, value ? 1 : 0); }
+    }
+
+    /// <summary>
+    /// Without a connection to the world time, start on this computer's clock as soon as the attempts have
+    /// failed, instead of asking with the network warning. Off unless the player ticks it.
+    /// </summary>
+    public static bool AlwaysPlayOffline
+    {
+        get => PrefsStore.ReadInt(AlwaysPlayOfflineKey, 0) == 1;
+        set => PrefsStore.WriteInt(AlwaysPlayOfflineKey, value ? 1 : 0);
     }
 
     /// <summary>The buy amount chosen last on the generator page; a stored value that names no amount reads as x1.</summary>

@@ -48,11 +48,35 @@ public sealed class Notification : Component
     {
         if (titleLabel is not null) titleLabel.Text = title;
         if (messageLabel is not null) messageLabel.Text = message;
+        CentreTitleAlone(string.IsNullOrEmpty(message));
         if (SetOf(type) is { } set) currentSet = set;
         AnchorAt(Node, position);
         if (animator is not null) currentSet?.ApplyTo(animator);
         StartRoutine(RunNotificationSequence(duration));
     }
+
+    /// <summary>
+    /// A toast with no message ("Saved") shows its title alone in the middle of the card; with a message the
+    /// title stands over it, as the template lays them out.
+    /// </summary>
+    private void CentreTitleAlone(bool alone)
+    {
+        if (titleLabel is null) return;
+        var title = titleLabel.Node;
+        titleTemplatePosition ??= (title.AnchorMin, title.AnchorMax, title.AnchoredPosition);
+        messageLabel?.Node.SetActive(!alone);
+        if (alone)
+        {
+            title.AnchorMin = title.AnchorMax = new Vector2(0.5f, 0.5f);
+            title.AnchoredPosition = Vector2.Zero;
+        }
+        else
+        {
+            (title.AnchorMin, title.AnchorMax, title.AnchoredPosition) = titleTemplatePosition.Value;
+        }
+    }
+
+    private (Vector2, Vector2, Vector2)? titleTemplatePosition;
 
     /// <summary>Open, stay <paramref name="duration"/> seconds, close, wait a second, finish.</summary>
     public IEnumerator RunNotificationSequence(float duration)

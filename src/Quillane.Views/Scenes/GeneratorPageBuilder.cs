@@ -76,9 +76,12 @@ public static class GeneratorPageBuilder
 
         var iconBack = UIFactory.Fill(card, "IconBack", UIStyle.SurfaceRaised, 28);
         iconBack.Node.Place(left, new Vector2(30 + 90, 0), new Vector2(180, 180));
-        ui.generatorIcon = UIFactory.Icon(iconBack.Node, "Icon", UIStyle.Placeholder, new Vector2(150, 150));
-        var countBack = UIFactory.Fill(iconBack.Node, "CountBack", UIStyle.Background.WithAlpha(0.9f), 22);
-        countBack.Node.Place(new Vector2(1, 0), new Vector2(-10, 14), new Vector2(92, 50), new Vector2(1, 0));
+        // The picture stands in the tile's upper part, the count in a pill across its foot, inside the tile
+        // and clear of the picture's middle.
+        ui.generatorIcon = UIFactory.Icon(iconBack.Node, "Icon", UIStyle.Placeholder, new Vector2(128, 128));
+        ui.generatorIcon.Node.AnchoredPosition = new Vector2(0, 18);
+        var countBack = UIFactory.Fill(iconBack.Node, "CountBack", UIStyle.Background.WithAlpha(0.9f), 20);
+        countBack.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(96, 44), new Vector2(0.5f, 0));
         ui.countText = UIFactory.Label(countBack.Node, "Count", "0", UIStyle.FontSmall, UIStyle.Cyan, bold: true);
 
         ui.nameText = UIFactory.Label(card, "Name", "", UIStyle.FontHeading, UIStyle.Text, TextAlign.Left, bold: true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillane.Views.Ads;
 using Quillane.Views.Controllers;
 using Quillane.Views.Notification;
+using Quillane.Views.UI;
 using ZaroRedUzur;
 
 namespace Quillane.Views.Scenes;
@@ -32,14 +33,13 @@ public static class LoadingSceneBuilder
         var safeArea = canvas.CreateChild("SafeArea").Stretch();
         safeArea.AddComponent<Image>().Color = Background;
 
-        var title = safeArea.CreateChild("Title").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(960, 200));
-        var titleLabel = title.AddComponent<Label>();
-        titleLabel.Text = "Quillane";
-        titleLabel.FontSize = 150;
-        titleLabel.Bold = true;
-        titleLabel.Color = Accent;
+        // The game's neon sign, as over the main page.
+        var title = safeArea.CreateChild("Title").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 430), new Vector2(840, 252));
+        var titleImage = title.AddComponent<Image>();
+        titleImage.Sprite = "ui/neon_main";
+        titleImage.PreserveAspect = true;
 
-        var tagline = safeArea.CreateChild("Tagline").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 270), new Vector2(900, 90));
+        var tagline = safeArea.CreateChild("Tagline").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(900, 90));
         var taglineLabel = tagline.AddComponent<Label>();
         taglineLabel.Text = "Tap the chip. Build the machine. Follow the story.";
         taglineLabel.FontSize = 44;
@@ -51,7 +51,7 @@ public static class LoadingSceneBuilder
         chipImage.PreserveAspect = true;
 
         // Progress and warning share a parent: showing the warning hides the progress, and back.
-        var status = safeArea.CreateChild("Status").Place(new Vector2(0.5f, 0.5f), new Vector2(0, -430), new Vector2(900, 400));
+        var status = safeArea.CreateChild("Status").Place(new Vector2(0.5f, 0.5f), new Vector2(0, -500), new Vector2(940, 540));
 
         var progress = status.CreateChild("Progress").Stretch();
         var progressText = progress.CreateChild("Text").Place(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(900, 80));
@@ -75,15 +75,20 @@ public static class LoadingSceneBuilder
         var warningLabel = warningText.AddComponent<Label>();
         warningLabel.Text = WarningText;
         warningLabel.FontSize = 44;
+        warningLabel.Bold = true;
         warningLabel.Color = Rgba.FromHex("#ffb4a8");
-        var buttonsText = warning.CreateChild("Buttons").Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(940, 100));
+        var buttonsText = warning.CreateChild("Buttons").Place(new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(940, 90));
         var buttonsLabel = buttonsText.AddComponent<Label>();
         buttonsLabel.Text = ButtonsText;
         buttonsLabel.FontSize = 34;
         buttonsLabel.Color = Muted;
-        // "Play offline" is the default (filled, and Enter presses it); "Retry" is the outlined one beside it.
-        var retryButton = WarningButton(warning, "RetryButton", "Retry", new Vector2(-235, -300), filled: false);
-        var playOfflineButton = WarningButton(warning, "PlayOfflineButton", "Play offline", new Vector2(235, -300), filled: true);
+        // The game's buttons: "Play offline" the primary (gold) one and the default (Enter), "Retry" beside it.
+        var retryButton = UIFactory.Button(warning, "RetryButton", "Retry", face: null, size: new Vector2(420, 140), fontSize: 52);
+        retryButton.Node.Place(new Vector2(0.5f, 1f), new Vector2(-235, -280), new Vector2(420, 140));
+        var playOfflineButton = UIFactory.Button(warning, "PlayOfflineButton", "Play offline", size: new Vector2(420, 140), fontSize: 52);
+        playOfflineButton.Node.Place(new Vector2(0.5f, 1f), new Vector2(235, -280), new Vector2(420, 140));
+        var always = Checkbox(warning, "AlwaysOffline", LoadingController.AlwaysOfflineText);
+        always.Node.Place(new Vector2(0.5f, 1f), new Vector2(0, -440), new Vector2(900, 96));
         warning.SetActive(false);
 
         UI.SaveProblemNotice.AddTo(safeArea, 60);
@@ -93,9 +98,10 @@ public static class LoadingSceneBuilder
         controller.ProgressView = progress;
         controller.RetryButton = retryButton;
         controller.PlayOfflineButton = playOfflineButton;
+        controller.AlwaysOfflineToggle = always;
         controller.ProgressFill = fillImage;
-        // Esc asks to leave here too; nothing is loaded yet, so leaving saves nothing.
-        controller.ExitPopup = ExitPopupController.AddTo(safeArea);
+        // Esc asks to leave here too; nothing is loaded yet, so leaving saves nothing, and the question says so.
+        controller.ExitPopup = ExitPopupController.AddTo(safeArea, ExitPopupController.NothingLoadedQuestion);
 
         // Persistent services: each moves itself to the roots at creation and survives the scene change.
         canvas.CreateChild(NotificationsManager.NodeName).AddComponent<NotificationsManager>();
@@ -103,25 +109,34 @@ public static class LoadingSceneBuilder
         return canvas;
     }
 
-    private static Button WarningButton(Node parent, string name, string text, Vector2 position, bool filled)
+    /// <summary>
+    /// A checkbox: a box (ticked when on) and its line, the whole row one click; faces "Normal" (off) and
+    /// "Highlight" (on).
+    /// </summary>
+    public static TogglableButton Checkbox(Node parent, string name, string text)
     {
-        var node = parent.CreateChild(name).Place(new Vector2(0.5f, 1f), position, new Vector2(420, 140));
-        var face = node.AddComponent<Image>();
-        face.Color = Accent;
-        face.CornerRadius = 36;
-        if (!filled)
-        {
-            var inner = node.CreateChild("Inner").Stretch();
-            inner.SizeDelta = new Vector2(-10, -10);
-            var innerFace = inner.AddComponent<Image>();
-            innerFace.Color = Background;
-            innerFace.CornerRadius = 31;
-        }
-        var label = node.CreateChild("Label").Stretch().AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = 56;
-        label.Bold = true;
-        label.Color = filled ? Background : Accent;
-        return node.AddComponent<Button>();
+        var node = parent.CreateChild(name);
+        var toggle = node.AddComponent<TogglableButton>();
+        toggle.allowToggleOff = true;
+        toggle.normalButton = CheckboxFace(node, "Normal", text, ticked: false);
+        toggle.highlightButton = CheckboxFace(node, "Highlight", text, ticked: true);
+        return toggle;
+    }
+
+    private static Button CheckboxFace(Node parent, string name, string text, bool ticked)
+    {
+        var node = parent.CreateChild(name).Stretch();
+        node.AddComponent<Image>().Color = Rgba.Clear;
+        var button = node.AddComponent<Button>();
+        var box = node.CreateChild("Box").Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(64, 64));
+        var boxImage = box.AddComponent<Image>();
+        boxImage.Color = ticked ? UIStyle.Teal.WithAlpha(0.35f) : Rgba.Clear;
+        boxImage.CornerRadius = 12;
+        var rim = UIFactory.Fill(box, "Rim", ticked ? UIStyle.Cyan : Muted, 12);
+        rim.OutlineWidth = 4;
+        if (ticked) UIFactory.Icon(box, "Check", "ui/check", new Vector2(52, 52));
+        var label = UIFactory.Label(node, "Text", text, 34, ticked ? UIStyle.Text : Muted, TextAlign.Left);
+        label.Node.Place(new Vector2(0, 0.5f), new Vector2(96 + 390, 0), new Vector2(780, 90));
+        return button;
     }
 }

@@ -23,6 +23,9 @@ public static class UpgradePageBuilder
         cards.contentContainer = list.Node;
         cards.cardTemplate = Card(list.Node);
         cards.generatorTabButton = generatorTabButton;
+        cards.emptyText = UIFactory.Label(frame.Body, "EmptyText", "", UIStyle.FontBody, UIStyle.TextMuted);
+        cards.emptyText.Node.Place(UIFactory.Top, new Vector2(0, -220), new Vector2(860, 300));
+        cards.emptyText.Node.SetActive(false);
         var buyAll = UIFactory.Button(frame.Header, BuyAllButtonName, "BUY ALL", size: new Vector2(250, 96), fontSize: UIStyle.FontSmall);
         buyAll.Node.Place(new Vector2(1, 0.5f), new Vector2(-170 - 125, 0), new Vector2(250, 96));
         frame.Header.AddComponent<BuyAllButtonController>().buyAllButton = buyAll;
@@ -39,9 +42,10 @@ public static class UpgradePageBuilder
 
         var iconBack = UIFactory.Fill(card, "IconBack", UIStyle.SurfaceRaised, 28);
         iconBack.Node.Place(left, new Vector2(30 + 85, 0), new Vector2(170, 170));
-        ui.upgradeIcon = UIFactory.Icon(iconBack.Node, "Icon", UIStyle.Placeholder, new Vector2(140, 140));
-        ui.upgradeBadge = UIFactory.Icon(iconBack.Node, "Badge", null, new Vector2(64, 64));
-        ui.upgradeBadge.Node.Place(new Vector2(1, 1), new Vector2(6, 6), new Vector2(64, 64), new Vector2(1, 1));
+        ui.upgradeIcon = UIFactory.Icon(iconBack.Node, "Icon", UIStyle.Placeholder, UpgradeCardUI.IconSize);
+        // Inside the tile's top right corner (the picture makes room for it).
+        ui.upgradeBadge = UIFactory.Icon(iconBack.Node, "Badge", null, new Vector2(60, 60));
+        ui.upgradeBadge.Node.Place(new Vector2(1, 1), new Vector2(-6, -6), new Vector2(60, 60), new Vector2(1, 1));
         // The flight of a generator unlock: the upgrade's own picture, from the card's icon to the generator tab.
         var spawner = EffectsFactory.SpawnerTemplate();
         iconBack.Node.Add(spawner.Node);

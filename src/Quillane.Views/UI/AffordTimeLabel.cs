@@ -8,7 +8,9 @@ namespace Quillane.Views.UI;
 /// <summary>
 /// A label saying how long until an amount of bits is reached at the present bits per second ("in 1m 20s",
 /// "—" when nothing is produced), recomputed every <see cref="REFRESH_INTERVAL"/> and hidden while there is
-/// nothing to wait for. Each kind of card says what it waits for.
+/// nothing to wait for. The moment the bits reach the amount shown it goes, without waiting for the next
+/// refresh: a price the player can pay (its button already gold) never reads "in 1s". Each kind of card says
+/// what it waits for.
 /// </summary>
 public abstract class AffordTimeLabel : Component
 {
@@ -34,8 +36,10 @@ public abstract class AffordTimeLabel : Component
 
     protected override void OnUpdate()
     {
-        if (refreshTimer.Pass(Time.DeltaTime)) Refresh();
+        if (refreshTimer.Pass(Time.DeltaTime) || (label is { Node.ActiveSelf: true } && !StillWaiting())) Refresh();
     }
+
+    private bool StillWaiting() => Waiting() is { } w && w.Have < w.Target;
 
     public void Refresh()
     {

@@ -5,11 +5,16 @@ namespace Quillane.Views.UI;
 
 /// <summary>
 /// A question with confirm and cancel. Confirm runs <c>onConfirm</c>, cancel and the close button run
-/// <c>onCancel</c>; each then closes the popup, and <c>onClose</c> runs once it is closed.
+/// <c>onCancel</c>; each then closes the popup, and <c>onClose</c> runs once it is closed. Enter presses the
+/// default button: confirm, except in a destructive question, where the safe answer (cancel) is the primary
+/// button and the default, and confirm wears the danger face.
 /// </summary>
 public class ConfirmPopupUI : PopupUIPanel
 {
     public const string Name = PanelNames.ConfirmPopupUI;
+
+    /// <summary>The key that presses the default button.</summary>
+    public const string DEFAULT_KEY = "Enter";
 
     public Button? CloseButton;
     public Label? Content;
@@ -58,6 +63,14 @@ public class ConfirmPopupUI : PopupUIPanel
     }
 
     protected override void OnBackPressed() => OnCancel();
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (!IsOpen || IsClosing || !Input.WasKeyPressed(DEFAULT_KEY) || !ReferenceEquals(PanelService.Top(), this)) return;
+        if (Data.destructive) OnCancel();
+        else OnConfirm();
+    }
 
     public override void OnPanelClosed() => onCloseAction?.Invoke();
 }

@@ -8,7 +8,7 @@ namespace Quillane.Views.UI;
 
 /// <summary>
 /// The settings sheet's desktop rows: the music and sound volume sliders, the number notation, the switches
-/// for hiding owned upgrades and for reduced motion, and the button to the key list. Each shows the stored
+/// for hiding owned upgrades, for reduced motion and for playing offline without asking, and the button to the key list. Each shows the stored
 /// choice when the sheet is made, without storing anything; each change is stored at once. While the sheet
 /// is on top, Up and Down choose a slider and Left and Right move it.
 /// </summary>
@@ -28,6 +28,8 @@ public sealed class DesktopSettingsRows : Component
 
     public TogglableButton? hideOwnedUpgradesButton;
     public TogglableButton? reduceMotionButton;
+    /// <summary>Play offline without asking when there is no connection (ticked on the network warning).</summary>
+    public TogglableButton? alwaysOfflineButton;
     public Button? keysButton;
 
     protected override void OnStart()
@@ -67,6 +69,11 @@ public sealed class DesktopSettingsRows : Component
             reduceMotionButton.SetToggleWithoutEvent(DesktopSettings.ReduceMotion);
             reduceMotionButton.OnToggleChanged += (_, args) => DesktopSettings.ReduceMotion = args.isOn;
         }
+        if (alwaysOfflineButton is not null)
+        {
+            alwaysOfflineButton.SetToggleWithoutEvent(DesktopSettings.AlwaysPlayOffline);
+            alwaysOfflineButton.OnToggleChanged += (_, args) => DesktopSettings.AlwaysPlayOffline = args.isOn;
+        }
         keysButton?.OnClick.AddListener(() => PanelService.Open<KeysUI>(PanelLevel.PopUp));
     }
 
@@ -87,8 +94,14 @@ public sealed class DesktopSettingsRows : Component
         return musicVolumeSlider;
     }
 
-    // Two sliders, one above the other: Up chooses the music, Down the sound.
-    private void MoveFocus(int direction) => Focus(direction > 0 ? soundVolumeSlider : musicVolumeSlider);
+    // Two sliders, one above the other: Up chooses the music, Down the sound. With none chosen yet, the first
+    // press of either chooses the first slider, the music, as focus enters a list at its top.
+    private void MoveFocus(int direction)
+    {
+        var chosen = musicVolumeSlider is { HasFocus: true } || soundVolumeSlider is { HasFocus: true };
+        if (!chosen) Focus(musicVolumeSlider ?? soundVolumeSlider);
+        else Focus(direction > 0 ? soundVolumeSlider : musicVolumeSlider);
+    }
 
     private void Focus(VolumeSlider? slider)
     {

@@ -52,7 +52,7 @@ public sealed class GeneratorCardUI : Component
     public const double TENTHS_BELOW = 10.0;
     private readonly CachedText<int> amountLine = new();
     private readonly CachedText<double> costLine = new();
-    private readonly CachedText<double> addedLine = new();
+    private readonly CachedText<(double Bits, bool PerSecond)> addedLine = new();
     private readonly CachedText<double> boosterLine = new();
 
     public void SetGeneratorRef(Generator generator) => generatorRef = generator;
@@ -180,9 +180,13 @@ public sealed class GeneratorCardUI : Component
         var price = costLine.Get(cost, static c => Notation.Show(c, true, "G3"));
         if (costText is not null) costText.Text = price;
         if (inactiveCostText is not null) inactiveCostText.Text = price;
-        // The output a purchase adds per work cycle keeps its two decimals below one bit, like the card's
-        // production line: in whole numbers a first abacus (0.4 bits a cycle) would read "+0".
-        var added = addedLine.Get(g.singleProduction * Math.Max(amount, 1), static p => "+" + Notation.Show(p, false, "G3"));
+        // What a purchase adds, in the unit of the card's production line: per second ("+6 bits/s") where the
+        // line is a rate (a cycle too short to watch), else per work cycle ("+120 bits"). Two decimals below one
+        // bit, so a first abacus does not read "+0".
+        var perSecond = g.workTime < MIN_WORK_TIME;
+        var addedBits = g.singleProduction * Math.Max(amount, 1);
+        var added = addedLine.Get((perSecond ? addedBits / g.workTime : addedBits, perSecond), static a =>
+            "+" + Notation.Show(a.Bits, false, "G3") + (a.PerSecond ? " bits/s" : " bits"));
         if (calcProductionText is not null) calcProductionText.Text = added;
         if (inactiveCalcProductionText is not null) inactiveCalcProductionText.Text = added;
 

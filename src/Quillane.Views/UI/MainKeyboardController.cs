@@ -30,11 +30,13 @@ public sealed class MainKeyboardController : Component
 
     protected override void OnUpdate()
     {
-        if (Input.WasKeyPressed("Escape"))
+        if (BackKey.Pressed)
         {
             Escape();
             return;
         }
+        // Enter presses the question's default button: stay.
+        if (exitPopup is { IsOpen: true } && Input.WasKeyPressed(ExitPopupController.DefaultKey)) exitPopup.OnCancel();
         if (PanelService.Top() is not null || exitPopup is { IsOpen: true }) return;
         if (Input.WasKeyPressed("Space")) TapChip();
         if (Input.WasKeyPressed("1")) OpenTab(tasksTab);
@@ -46,6 +48,7 @@ public sealed class MainKeyboardController : Component
     public void Escape()
     {
         if (PanelService.Top() is not null) return;
+        BackKey.Take();
         if (exitPopup is { IsOpen: true })
         {
             exitPopup.OnCancel();

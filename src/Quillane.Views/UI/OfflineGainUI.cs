@@ -13,7 +13,7 @@ namespace Quillane.Views.UI;
 /// <summary>
 /// The welcome-back popup: what the generators earned while the game was away, collected once on closing
 /// (close, collect, a skipped video, Escape) or twice over after a video watched to the end. Under the amount
-/// one line says what was counted of the last absence: "1 h of 2 h 5 min counted, at 20 %".
+/// one line says what was counted of the last absence: "1 hour of 2 hours 5 minutes counted, at 20.0 %".
 /// </summary>
 public class OfflineGainUI : PopupUIPanel
 {
@@ -51,20 +51,19 @@ public class OfflineGainUI : PopupUIPanel
         }
     }
 
-    /// <summary>"1 h of 2 h 5 min counted, at 20 %": the credited time against the time away, and the share paid.</summary>
+    /// <summary>
+    /// "1 hour of 2 hours 5 minutes counted, at 20.0 %": the credited time against the time away, and the share
+    /// paid, each in the game's own form (the time-away text above it, the rate as the statistics show it).
+    /// </summary>
     public static string CountedLine(double validSeconds, double seconds, float rate) =>
-        string.Format(CultureInfo.InvariantCulture, "{0} of {1} counted, at {2} %",
-            ShortDuration(validSeconds), ShortDuration(seconds), Math.Round(rate * 100.0, 1));
+        string.Format(CultureInfo.InvariantCulture, "{0} of {1} counted, at {2:P1}",
+            Duration(validSeconds), Duration(seconds), rate);
 
-    // "2 h 5 min", "1 h", "45 min"; under a minute "0 min". Seconds are dropped, as in the time-away text.
-    private static string ShortDuration(double seconds)
+    // The game's duration text without its leading space; under a minute it has no words, so "0 minutes".
+    private static string Duration(double seconds)
     {
-        var minutes = (long)Math.Floor(Math.Max(0, seconds) / 60.0);
-        var (h, m) = (minutes / 60, minutes % 60);
-        if (h == 0) return m.ToString(CultureInfo.InvariantCulture) + " min";
-        return m == 0
-            ? h.ToString(CultureInfo.InvariantCulture) + " h"
-            : string.Format(CultureInfo.InvariantCulture, "{0} h {1} min", h, m);
+        var text = OfflineSystem.TimeToString(TimeSpan.FromSeconds(Math.Clamp(seconds, 0, TimeSpan.MaxValue.TotalSeconds - 1)));
+        return text.Length == 0 ? "0 minutes" : text.TrimStart(' ');
     }
 
     /// <summary>Claims the single amount and closes.</summary>

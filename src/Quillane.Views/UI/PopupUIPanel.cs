@@ -53,12 +53,14 @@ public abstract class PopupUIPanel : Panel
     }
 
     /// <summary>The key that backs out of the panel drawn on top (Escape on the desktop).</summary>
-    public const string BACK_KEY = "Escape";
+    public const string BACK_KEY = BackKey.Key;
 
     // Only the panel drawn on top answers the key, so one press backs out of one panel.
     protected override void OnUpdate()
     {
-        if (IsOpen && !IsClosing && Input.WasKeyPressed(BACK_KEY) && ReferenceEquals(PanelService.Top(), this)) OnBackPressed();
+        if (!IsOpen || IsClosing || !BackKey.Pressed || !ReferenceEquals(PanelService.Top(), this)) return;
+        BackKey.Take();
+        OnBackPressed();
     }
 
     /// <summary>What the back key does; closing by default. A popup whose closing must settle something overrides it.</summary>

@@ -84,6 +84,8 @@ public class SavesUI : SlideUIPanel
             content = string.Create(CultureInfo.InvariantCulture,
                 $"Go back to the game as it was on {local:yyyy-MM-dd} at {local:HH:mm}?\n\n{Describe(point.Level, point.Storyline, point.Bits)}\n\nThe game you are playing is kept as a restore point first."),
             confirmButtonText = RESTORE_TEXT,
+            // The game being played is replaced (though kept as a point): the safe answer is the default.
+            destructive = true,
             onConfirm = () => Report(Keeper?.Restore(point.Id)),
         });
     }

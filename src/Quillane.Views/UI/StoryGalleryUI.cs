@@ -87,7 +87,7 @@ public sealed class StoryGalleryUI : SlideUIPanel
             for (var i = 0; i < inGroup.Count; i++)
             {
                 var set = inGroup[i];
-                var button = UIFactory.Button(listRoot, "Set_" + set.storySet, Title(set.storySet), face: null,
+                var button = UIFactory.Button(listRoot, "Set_" + set.storySet, Title(set), face: null,
                     size: new Vector2(100, EntryHeight - 16), fontSize: UIStyle.FontSmall);
                 var column = i % 2;
                 Row(button.Node, y + i / 2 * EntryHeight, EntryHeight - 16, column * 0.5f, column * 0.5f + 0.5f);
@@ -144,22 +144,26 @@ public sealed class StoryGalleryUI : SlideUIPanel
         else Close();
     }
 
-    /// <summary>"Main 1", "Main 1, end", "The choice", "Blue 4", "Ending".</summary>
-    public static string Title(StorySets set) => set switch
+    /// <summary>
+    /// The set's name for the player: its title in the story book, else the first words of its first page
+    /// (up to the first full stop, shortened with an ellipsis past <see cref="TitleLength"/> characters).
+    /// </summary>
+    public static string Title(StorySetInfoSO set)
     {
-        StorySets.Story_Select => "The choice",
-        StorySets.Ending => "Ending",
-        StorySets.DemoEnding => "Epilogue",
-        _ => set.ToString().EndsWith("_End", StringComparison.Ordinal)
-            ? set.ToString()[..^4].Replace('_', ' ') + ", end"
-            : set.ToString().Replace('_', ' '),
-    };
+        if (!string.IsNullOrWhiteSpace(set.title)) return set.title;
+        var text = set.pages.Count > 0 ? set.pages[0].text.Trim() : "";
+        var stop = text.IndexOfAny(['.', '!', '?', '\n']);
+        if (stop > 0) text = text[..stop];
+        return text.Length <= TitleLength ? text : text[..(TitleLength - 1)].TrimEnd() + "\u2026";
+    }
+
+    public const int TitleLength = 28;
 
     private void ShowPage()
     {
         if (shownSet is null) return;
         var page = shownSet.pages[pageIndex];
-        if (readerTitle is not null) readerTitle.Text = Title(shownSet.storySet);
+        if (readerTitle is not null) readerTitle.Text = Title(shownSet);
         if (readerPicture is not null) readerPicture.Sprite = page.picture;
         if (readerText is not null) readerText.Text = page.text;
         if (pageNumber is not null)

@@ -93,17 +93,19 @@ public static class UIFactory
     }
 
     /// <summary>
-    /// Gives a button made by <see cref="Button"/> another face: the gold main face, the danger face, another
-    /// sprite, or (null) the plain raised one; its label takes the matching colour.
+    /// Gives a button made by <see cref="Button"/> another face of the button system (<see cref="UIStyle"/>):
+    /// the gold primary face, the danger face, the disabled face, another sprite, or (null) the secondary face;
+    /// its label takes the matching colour.
     /// </summary>
     public static void SetButtonFace(Button button, string? face)
     {
         ArgumentNullException.ThrowIfNull(button);
+        face ??= UIStyle.ButtonSecondaryFace;
         if (button.Node.GetComponent<Image>() is { } image)
         {
             image.Sprite = face;
-            image.Color = face is null ? UIStyle.SurfaceRaised : Rgba.White;
-            image.CornerRadius = face is null ? 24 : 0;
+            image.Color = Rgba.White;
+            image.CornerRadius = 0;
         }
         if (button.Node.Find("Text")?.GetComponent<Label>() is { } label)
         {
@@ -111,6 +113,7 @@ public static class UIFactory
             {
                 UIStyle.ButtonFace => UIStyle.TextOnGold,
                 UIStyle.ButtonDangerFace => UIStyle.TextOnDanger,
+                UIStyle.ButtonDisabledFace => UIStyle.TextDisabled,
                 _ => UIStyle.Text,
             };
         }
@@ -266,16 +269,24 @@ public static class UIFactory
         windowAnimator.SetClip(PopupUIPanel.OPEN, PopClip(in_: true));
         windowAnimator.SetClip(PopupUIPanel.CLOSE, PopClip(in_: false));
 
+        // The title keeps clear of the close button's corner on both sides, so it stays centred.
         var titleLabel = Label(window, "Title", title, UIStyle.FontTitle, UIStyle.Cyan, bold: true);
-        titleLabel.Node.Place(Top, new Vector2(0, -UIStyle.Padding - 50), new Vector2(size.X - 2 * UIStyle.Padding - 120, 110));
+        titleLabel.Node.Place(Top, new Vector2(0, -UIStyle.Padding - 50), new Vector2(size.X - 2 * (CloseInset + UIStyle.CloseButtonSize.X + 8), 110));
         return (window, titleLabel, windowAnimator, backgroundAnimator);
     }
 
-    /// <summary>A close button (the X icon) at the top right corner of a popup window or sheet.</summary>
+    /// <summary>How far the close button stands in from the window's top and right edges (its rim and glow).</summary>
+    public const float CloseInset = 36f;
+
+    /// <summary>
+    /// A close button (the X icon) at the top right corner of a popup window or sheet, inside the rim and
+    /// clear of the frame's light line and of the title.
+    /// </summary>
     public static Button CloseButton(Node window, string name = "CloseButton")
     {
         var button = IconButton(window, name, UIStyle.CloseIcon);
-        button.Node.Place(new Vector2(1, 1), new Vector2(-UIStyle.Padding - 40, -UIStyle.Padding - 40), UIStyle.CloseButtonSize);
+        var half = UIStyle.CloseButtonSize.X / 2;
+        button.Node.Place(new Vector2(1, 1), new Vector2(-CloseInset - half, -CloseInset - half), UIStyle.CloseButtonSize, new Vector2(0.5f, 0.5f));
         return button;
     }
 

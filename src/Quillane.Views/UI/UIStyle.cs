@@ -70,7 +70,19 @@ public static class UIStyle
     // ---- sprites -------------------------------------------------------------------------------------------
     public const string CardFrame = "ui/card";
     public const string PopupFrame = "ui/popup";
+    // The buttons: one system for the whole game, every face the same pill.
+    //  - primary (ButtonFace): the gold pill of the one thing a screen is for (buy, confirm, level up, play);
+    //    at most one per popup or row, and the default (Enter) where a default is pressed by the keyboard;
+    //  - secondary (ButtonSecondaryFace): navy with a cyan rim, for everything else (cancel, back, open a sheet
+    //    or a list, collect without the video); UIFactory.Button with the face null gives it;
+    //  - danger (ButtonDangerFace): dark red, only on the button that destroys something (delete, restore over
+    //    the game, import over it), never the default: in such a question the safe answer wears the primary
+    //    face and Enter presses it;
+    //  - disabled (ButtonDisabledFace): grey, a button that cannot be pressed now (not affordable, nothing to do).
+    /// <summary>The primary face: the gold pill.</summary>
     public const string ButtonFace = "ui/button";
+    /// <summary>The secondary face: navy with a cyan rim.</summary>
+    public const string ButtonSecondaryFace = "ui/button_secondary";
     public const string ButtonDisabledFace = "ui/button_disabled";
     /// <summary>The face of a button that deletes or resets: never the gold main face.</summary>
     public const string ButtonDangerFace = "ui/button_danger";

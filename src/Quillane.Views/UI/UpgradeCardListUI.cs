@@ -11,7 +11,8 @@ namespace Quillane.Views.UI;
 /// <summary>
 /// The cards of the upgrade page: the upgrades on offer and those bought, rebuilt each time the page is
 /// shown and after every purchase while it is shown (the bought ones left out when the player hides them).
-/// The guide points at the first card's buy button.
+/// The guide points at the first card's buy button. With the bought ones hidden and every upgrade in sight
+/// bought, the page says so (an empty list would read as a fault).
 /// </summary>
 public sealed class UpgradeCardListUI : Component
 {
@@ -22,6 +23,11 @@ public sealed class UpgradeCardListUI : Component
     public FlyIconReceiver? generatorTabButton;
 
     public UpgradeCardUI? firstCard;
+
+    /// <summary>Shown instead of the cards when every upgrade in sight is owned and the owned ones are hidden.</summary>
+    public Label? emptyText;
+
+    public const string AllOwnedText = "Every upgrade on offer is owned.\n\nOwned upgrades are hidden: turn off \"Hide owned upgrades\" in the settings to see them.";
 
     protected override void OnCreate() => cardTemplate?.Node.SetActive(false);
 
@@ -47,8 +53,14 @@ public sealed class UpgradeCardListUI : Component
         firstCard = null;
         builtWithoutOwned = DesktopSettings.HideOwnedUpgrades;
         if (contentContainer is null || cardTemplate is null) return;
-        IEnumerable<Upgrade> upgrades = GameApp.Instance.FindSystem<UpgradeSystem>().GetSortedVisibleUpgrades();
+        var visible = GameApp.Instance.FindSystem<UpgradeSystem>().GetSortedVisibleUpgrades();
+        IEnumerable<Upgrade> upgrades = visible;
         if (builtWithoutOwned) upgrades = upgrades.Where(u => !u.IsUnlocked);
+        if (emptyText is not null)
+        {
+            emptyText.Text = AllOwnedText;
+            emptyText.Node.SetActive(builtWithoutOwned && visible.Length > 0 && visible.All(u => u.IsUnlocked));
+        }
         CardListBuilder.Rebuild(contentContainer, cardTemplate, upgrades,
             "UpgradeCard_", u => u.GetID(), (card, u) =>
             {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillane.Architectures;
 using Quillane.Commands;
 using Quillane.Consts;
@@ -22,6 +23,11 @@ public sealed class UpgradeCardUI : Component
 
     public Image? upgradeIcon;
     public Image? upgradeBadge;
+
+    /// <summary>The picture's size in its 170-unit tile, alone and beside a badge.</summary>
+    public static readonly Vector2 IconSize = new(140, 140);
+    public static readonly Vector2 BadgedIconSize = new(118, 118);
+    public static readonly Vector2 BadgedIconOffset = new(-14, -14);
     public Label? upgradeNameText;
     public Label? descriptionText;
     public Label? buyCostText;
@@ -72,6 +78,13 @@ public sealed class UpgradeCardUI : Component
             var hasBadge = !string.IsNullOrEmpty(info.withBadge);
             if (hasBadge) upgradeBadge.Sprite = info.withBadge;
             upgradeBadge.Node.SetActive(hasBadge);
+            // A badge takes the tile's top right corner: the picture makes room, down and to the left, so the
+            // badge covers only the picture's corner, never its middle.
+            if (upgradeIcon is not null)
+            {
+                upgradeIcon.Node.Size = hasBadge ? BadgedIconSize : IconSize;
+                upgradeIcon.Node.AnchoredPosition = hasBadge ? BadgedIconOffset : Vector2.Zero;
+            }
         }
         if (upgradeNameText is not null) upgradeNameText.Text = info.GetName();
         if (descriptionText is not null) descriptionText.Text = info.GetDescription();

@@ -10,6 +10,7 @@ public sealed class OpenInfoPopupCmd : Command
     public string? icon;
     public string? content;
     public string? details;
+    public Func<string>? liveDetails;
     public string buttonText = "";
     public Action? onClose;
     public Action? onConfirm;
@@ -19,6 +20,7 @@ public sealed class OpenInfoPopupCmd : Command
         icon = icon,
         content = content,
         details = details,
+        liveDetails = liveDetails,
         buttonText = buttonText,
         onClose = onClose,
         onConfirm = onConfirm,

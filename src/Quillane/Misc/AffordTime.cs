@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Quillane.Misc;
 
 /// <summary>
@@ -23,11 +21,6 @@ public static class AffordTime
         // price grown by a float coefficient) counts as that second.
         var seconds = Math.Max(1, Math.Ceiling(missing / perSecond - 1e-6));
         if (!(seconds <= MaxSeconds)) return Never;
-        var s = (long)seconds;
-        var inv = CultureInfo.InvariantCulture;
-        if (s < 60) return string.Format(inv, "in {0}s", s);
-        if (s < 3600) return string.Format(inv, "in {0}m {1:00}s", s / 60, s % 60);
-        if (s < 86400) return string.Format(inv, "in {0}h {1:00}m", s / 3600, s % 3600 / 60);
-        return string.Format(inv, "in {0}d {1:00}h", s / 86400, s % 86400 / 3600);
+        return "in " + ShortDuration.Format((long)seconds);
     }
 }

@@ -64,6 +64,9 @@ public static class Notation
         var inv = CultureInfo.InvariantCulture;
         // Rounded to the shown digits first, so 999.96e6 reads "1 B" and not "1e03 M".
         var rounded = double.Parse(n.ToString(bigFormat, inv), NumberStyles.Float, inv);
+        // From about 1.796e308 the rounding carries past the largest double: no name or exponent fits, so the
+        // game's own format writes it, as it does for infinities.
+        if (double.IsInfinity(rounded)) return Utils.DoubleToString(n, isFixed, bigFormat);
         var exponent = (int)Math.Floor(Math.Log10(rounded));
         // Log10 can land one off right at a power of ten.
         if (Math.Pow(10, exponent) > rounded) exponent--;

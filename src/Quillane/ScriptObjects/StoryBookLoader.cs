@@ -17,7 +17,7 @@ public static class StoryBookLoader
     public const string FILE = "story/StoryBook.json";
 
     private static readonly string[] BookFields = ["sets"];
-    private static readonly string[] SetFields = ["set", "nextStatus", "nextStorySet", "pages"];
+    private static readonly string[] SetFields = ["set", "title", "nextStatus", "nextStorySet", "pages"];
     private static readonly string[] PageFields = ["kind", "picture", "text", "choices"];
     private static readonly string[] ChoiceFields = ["blue", "red"];
 
@@ -215,6 +215,10 @@ public static class StoryBookLoader
                     throw Fault(entry, "nextStorySet", $"unknown set name \"{next}\"");
             }
 
+            // The name a reader sees in the story gallery; optional (the gallery then uses the first line).
+            var title = "";
+            if (element.TryGetProperty("title", out _)) title = RequireText(element, entry, "title", "must not be empty");
+
             var pageList = RequireArray(element, entry, "pages");
             if (pageList.GetArrayLength() == 0)
                 throw Fault(entry, "pages", "a set needs at least one page");
@@ -232,6 +236,7 @@ public static class StoryBookLoader
             return new StorySetInfoSO
             {
                 storySet = storySet,
+                title = title,
                 nextStatus = nextStatus,
                 nextStorySet = nextStorySet,
                 isStorylineChoice = isChoiceSet,

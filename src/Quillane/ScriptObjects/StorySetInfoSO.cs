@@ -10,6 +10,9 @@ public sealed class StorySetInfoSO
 {
     public required StorySets storySet { get; init; }
 
+    /// <summary>The set's name for a reader (the story gallery); empty when the book gives none.</summary>
+    public string title { get; init; } = "";
+
     /// <summary>
     /// <c>Story</c> shows <see cref="nextStorySet"/> at once; <c>Main</c> returns to the main screen and keeps
     /// <see cref="nextStorySet"/> for the next level-up. For the storyline choice set it is always <c>Story</c>.

@@ -85,6 +85,52 @@ public sealed class FrameLoopTests
         return (world, window, loop, label, box);
     }
 
+    private sealed class FiguresView : Component
+    {
+        public Label? label;
+        protected override void OnStart() => label!.Text = "1,234 bits";
+    }
+
+    private sealed class SceneSwitch : Component
+    {
+        public bool go;
+        protected override void OnUpdate()
+        {
+            if (go) ZaroRedUzur.Scenes.Load("Next");
+            go = false;
+        }
+    }
+
+    // The frame that loads a scene ends before the scene's views have started; drawn, it would show their
+    // template figures for a frame.
+    [Fact]
+    public void The_frame_that_loads_a_scene_is_not_drawn_and_the_next_shows_it_started()
+    {
+        var (world, window, loop, _, box) = Setup();
+        var trigger = box.AddComponent<SceneSwitch>();
+        Label? shown = null;
+        ZaroRedUzur.Scenes.Register("Next", () =>
+        {
+            var root = new Node("Next").Stretch();
+            shown = root.CreateChild("Figures").Stretch().AddComponent<Label>();
+            shown.Text = "0";
+            root.AddComponent<FiguresView>().label = shown;
+            return root;
+        });
+        loop.Turn();
+        var draws = window.Draws;
+
+        trigger.go = true;
+        loop.Turn();
+        Assert.Equal(draws, window.Draws);
+        Assert.Equal("0", shown!.Text);
+
+        loop.Turn();
+        Assert.Equal(draws + 1, window.Draws);
+        Assert.Equal("1,234 bits", shown.Text);
+        Assert.Same(world.Scenes.CurrentRoot, shown.Node.Parent);
+    }
+
     [Fact]
     public void A_frame_with_nothing_changed_draws_nothing_until_the_heartbeat()
     {

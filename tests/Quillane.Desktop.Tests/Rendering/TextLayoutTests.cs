@@ -18,6 +18,10 @@ public class TextLayoutTests
     [InlineData("a\n\nb", true, "a||b")] // empty lines are kept
     [InlineData("", true, "")]
     [InlineData("ab    cd   ", true, "ab|cd")] // spaces at a wrap point are dropped
+    // A path breaks after a separator, a name after a dot or dash, never inside a word.
+    [InlineData("to /ab/cdefg/hi.save", true, "to|/ab/|cdefg|/hi.|save")]
+    [InlineData("C:\\abc\\de", true, "C:\\|abc\\|de")]
+    [InlineData("lev-el1.save", true, "lev-|el1.|save")]
     public void Breaks_lines_where_a_reader_expects(string text, bool wrap, string expected)
     {
         var lines = TextLayout.Lines(text, wrap, 55, Measure);

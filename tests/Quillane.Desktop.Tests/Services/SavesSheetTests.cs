@@ -90,6 +90,27 @@ public sealed class SavesSheetTests : IDisposable
         Assert.Equal(2, game.Transfer.Points.List().Count);
     }
 
+    // The popups follow the Numbers choice, and a long path breaks at its separators (the renderer's rule).
+    [Fact]
+    public void What_a_restore_loaded_is_told_in_the_players_notation()
+    {
+        Quillane.Misc.Notation.Set(Quillane.Misc.NumberNotation.ShortNames);
+        game.App.FindModel<CurrencyModel>().AddBits(8.97e7);
+        game.Keeper.KeepGame(RestorePointKind.BeforeChoice);
+        game.App.FindModel<CurrencyModel>().AddBits(500);
+        Open();
+        Assert.Contains(Texts(), t => t.EndsWith("89.7 M bits", StringComparison.Ordinal));
+
+        game.Host.Click("RestoreButton");
+        game.Host.StepSeconds(0.5);
+        Assert.Contains(Texts(), t => t.Contains("89.7 M bits", StringComparison.Ordinal));
+        game.Host.Click("ConfirmButton");
+        game.Host.StepSeconds(1);
+
+        Assert.Contains(Texts(), t => t.StartsWith("Restored the game of ", StringComparison.Ordinal) && t.Contains("89.7 M bits", StringComparison.Ordinal));
+        Assert.DoesNotContain(Texts(), t => t.Contains("e07", StringComparison.Ordinal));
+    }
+
     public void Dispose()
     {
         SavesUI.Keeper = null;

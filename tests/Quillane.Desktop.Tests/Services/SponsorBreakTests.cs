@@ -57,7 +57,7 @@ public sealed class SponsorBreakTests
         host.Step();
         Assert.True(service.IsShowing);
         Assert.Equal(new[] { "started" }, listener.Seen);
-        Assert.Equal("Reward in 5 s", host.Find("SponsorBreak/Countdown").GetComponent<Label>()!.Text);
+        Assert.Equal("Reward in 5s", host.Find("SponsorBreak/Countdown").GetComponent<Label>()!.Text);
 
         // Game time standing still does not stop the count.
         Time.TimeScale = 0f;

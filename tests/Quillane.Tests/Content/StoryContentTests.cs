@@ -190,7 +190,12 @@ public class StoryContentTests
         {
             // A misspelt field would otherwise be dropped silently and the set would lose its link.
             Book("""{ "set": "Main_0", "nextStatus": "Main", "nextStroySet": "Main_1", "pages": [] }"""),
-            "story/StoryBook.json: set \"Main_0\", field \"nextStroySet\": unknown field (known: set, nextStatus, nextStorySet, pages)"
+            "story/StoryBook.json: set \"Main_0\", field \"nextStroySet\": unknown field (known: set, title, nextStatus, nextStorySet, pages)"
+        },
+        {
+            // A title, when given, is text a reader can see.
+            Book("""{ "set": "Main_0", "title": " ", "nextStatus": "Main", "nextStorySet": "Main_1", "pages": [] }"""),
+            "story/StoryBook.json: set \"Main_0\", field \"title\": must not be empty"
         },
         {
             Book(Set("Main_2", pages: ChoicePage)),

@@ -30,6 +30,12 @@ public class NotationTests
     [InlineData(1e36, true, "G3", "1e36", "1e36", "1e36")]
     [InlineData(1e100, true, "G3", "1e100", "1e100", "10e99")]
     [InlineData(double.PositiveInfinity, true, "G3", "Infinity", "Infinity", "Infinity")]
+    // The largest finite amounts: rounding to the shown digits carries past the largest double, so the game's
+    // format writes them whatever the notation.
+    [InlineData(double.MaxValue, true, "G3", "1.8e308", "1.8e308", "1.8e308")]
+    [InlineData(double.MaxValue, true, "G4", "1.798e308", "1.798e308", "1.798e308")]
+    [InlineData(1.7965e308, false, "G3", "1.8e308", "1.8e308", "1.8e308")]
+    [InlineData(1.79e308, true, "G3", "1.79e308", "1.79e308", "179e306")]
     public void Each_notation_writes_amounts_as_the_player_chose(double n, bool isFixed, string format,
         string scientific, string shortNames, string engineering)
     {

@@ -47,6 +47,28 @@ public class CycleMonitorTests
     }
 
     [Fact]
+    public void At_a_start_with_gains_to_collect_and_every_task_done_the_welcome_back_comes_first()
+    {
+        using var f = new MainScreenFixture(tasks: OneTask);
+        f.Currency.AddBits(10);
+        f.App.Dispatch(new RefreshTasksProgressCmd());
+        f.App.FindModel<OfflineModel>().offlineProduction = 500;
+        f.App.FindModel<StatusModel>().current = Quillane.Structs.GameStatus.Main;
+        f.LoadMain();
+        f.Host.StepSeconds(0.5);
+
+        Assert.True(PanelService.IsOpen(PanelNames.OfflineGainUI));
+        Assert.Null(Popup());
+        Assert.True(f.Host.Find(LevelUp).ActiveSelf);
+
+        f.Host.Click("CollectButton");
+        f.Host.StepSeconds(0.5);
+        Assert.False(PanelService.IsOpen(PanelNames.OfflineGainUI));
+        Assert.Equal(510, f.Currency.Bits.Value);
+        Assert.NotNull(Popup());
+    }
+
+    [Fact]
     public void Confirming_the_popup_levels_up()
     {
         using var f = new MainScreenFixture(tasks: OneTask);
@@ -136,6 +158,11 @@ public class CycleMonitorTests
         Assert.True(inside.Contains(details.Min) && inside.Contains(details.Max), "the details stick out of the window");
         Assert.False(popup.InfoDetails.Node.WorldRect.Overlaps(popup.Node.FindDeep("ConfirmButton")!.WorldRect), "the details overlap the button");
         Assert.False(popup.InfoDetails.Node.WorldRect.Overlaps(popup.InfoIcon!.Node.WorldRect), "the details overlap the picture");
+
+        // While it stays open the balance it names keeps up with the counter.
+        f.Currency.AddBits(1_234);
+        f.Host.StepSeconds(0.5);
+        Assert.Contains("Bits (1,244 → 30)", popup.InfoDetails.Text);
     }
 
     [Fact]

@@ -112,6 +112,39 @@ public class DesktopComfortsTests
     }
 
     [Fact]
+    public void With_everything_owned_and_hidden_the_page_says_so_and_buy_all_is_disabled()
+    {
+        using var f = new MainScreenFixture(upgrades: ShopUpgrades);
+        f.Currency.AddBits(1000);
+        DesktopSettings.HideOwnedUpgrades = true;
+        f.LoadMain();
+        Press(f, "2");
+        var empty = f.Host.Find(Pages + "/UpgradePage/Window/Body/EmptyText");
+        var buyAll = f.Component<Button>(Pages + "/UpgradePage/Window/Header/BuyAllButton");
+        Assert.False(empty.ActiveSelf);
+        Assert.True(buyAll.Interactable);
+        Assert.Equal(UIStyle.ButtonFace, buyAll.Node.GetComponent<Image>()!.Sprite);
+
+        foreach (var id in new[] { 21, 22, 23, 24, 25, 26 }) f.App.Dispatch(new Quillane.Commands.UnlockUpgradeCmd { id = id });
+        f.Host.StepSeconds(0.2);
+
+        Assert.Empty(Cards(f, UpgradeList));
+        Assert.True(empty.ActiveInHierarchy);
+        Assert.Contains("Every upgrade on offer is owned", empty.GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        Assert.False(buyAll.Interactable);
+        Assert.Equal(UIStyle.ButtonDisabledFace, buyAll.Node.GetComponent<Image>()!.Sprite);
+        var sounds = f.Host.Audio.SoundsPlayed.Count;
+        f.Host.Click(buyAll.Node);
+        Assert.Equal(sounds, f.Host.Audio.SoundsPlayed.Count);
+
+        // Shown again, the owned cards are back and the line goes.
+        DesktopSettings.HideOwnedUpgrades = false;
+        f.Host.Step();
+        Assert.False(empty.ActiveSelf);
+        Assert.Equal(6, Cards(f, UpgradeList).Length);
+    }
+
+    [Fact]
     public void Keys_open_the_sheets_step_the_buy_amount_save_with_a_toast_and_list_themselves()
     {
         using var f = new MainScreenFixture();
@@ -221,6 +254,39 @@ public class DesktopComfortsTests
         Assert.False(wait.Node.ActiveSelf);
         // The ad upgrade never waits for bits.
         Assert.False(f.Host.Find(UpgradeList + "/UpgradeCard_26/AffordTime").ActiveSelf);
+    }
+
+    // The line goes the moment the price can be paid, not at its next half-second refresh: a gold button
+    // never reads "in 1s", in any buy amount.
+    [Theory]
+    [InlineData("x1")]
+    [InlineData("x10")]
+    [InlineData("x100")]
+    [InlineData("Max")]
+    public void A_price_the_player_can_pay_shows_no_time_to_afford(string amount)
+    {
+        using var f = new MainScreenFixture();
+        f.App.Dispatch(new Quillane.Commands.UnlockGeneratorCmd { id = 2, sendEvent = true });
+        f.LoadMain();
+        Press(f, "3");
+        f.Host.Click(Pages + "/GeneratorPage/Window/Body/AmountButtons/Amount_" + amount + "/Normal");
+        f.Host.StepSeconds(0.55);
+        var card = f.Host.Find(GeneratorList + "/GeneratorCard_2");
+        var wait = card.Find("AffordTime")!;
+        var buy = card.GetComponent<GeneratorCardUI>()!.buyButton!.Node;
+        f.App.FindModel<GeneratorModel>().TryGetGenerator(2, out var relay);
+        var price = amount switch { "x10" => relay!.GetCostOf(10), "x100" => relay!.GetCostOf(100), _ => relay!.GetCostOf(1) };
+        Assert.True(wait.ActiveSelf);
+
+        // The bits reach the price a little at a time, frame by frame.
+        for (var i = 0; i < 60; i++)
+        {
+            f.Currency.AddBits(price / 40);
+            f.Host.Step();
+            if (buy.ActiveSelf) Assert.False(wait.ActiveSelf, $"'{wait.GetComponent<Label>()!.Text}' under a price that can be paid");
+            if (f.Currency.Bits.Value >= price) Assert.False(wait.ActiveSelf);
+        }
+        Assert.True(buy.ActiveSelf);
     }
 
     [Fact]

@@ -89,11 +89,11 @@ public class GeneratorCardTests
     [Theory]
     // Max with fewer bits than one costs: no amount, the price and production of one.
     // The relay owned costs 100 x 1.2 = 120 for the next one, 120 + 144 for two.
-    [InlineData(AmountMultiplier.Max, 50, "", "120", "+120", false)]
-    [InlineData(AmountMultiplier.Max, 300, "x2", "264", "+240", true)]
-    [InlineData(AmountMultiplier.x10, 0, "x10", "3,115", "+1,200", false)]
-    [InlineData(AmountMultiplier.x100, 1e12, "x100", "4.97e10", "+12,000", true)]
-    [InlineData(AmountMultiplier.x1, 121, "", "120", "+120", true)]
+    [InlineData(AmountMultiplier.Max, 50, "", "120", "+120 bits", false)]
+    [InlineData(AmountMultiplier.Max, 300, "x2", "264", "+240 bits", true)]
+    [InlineData(AmountMultiplier.x10, 0, "x10", "3,115", "+1,200 bits", false)]
+    [InlineData(AmountMultiplier.x100, 1e12, "x100", "4.97e10", "+12,000 bits", true)]
+    [InlineData(AmountMultiplier.x1, 121, "", "120", "+120 bits", true)]
     public void The_buy_button_is_priced_at_the_chosen_amount(AmountMultiplier m, double bits,
         string amount, string cost, string production, bool buyable)
     {
@@ -116,19 +116,25 @@ public class GeneratorCardTests
     }
 
     [Theory]
-    // What a purchase adds per cycle: whole numbers from one bit up, two decimals below (a first abacus of the
-    // game makes 0.4 bits a cycle, which must not read "+0").
-    [InlineData(0.4, AmountMultiplier.x1, "+0.40")]
-    [InlineData(0.04, AmountMultiplier.x10, "+0.40")]
-    [InlineData(2.4, AmountMultiplier.x1, "+2")]
-    public void The_added_production_keeps_its_decimals_below_one_bit(double single, AmountMultiplier m, string shown)
+    // What a purchase adds, in the unit of the card's line: per cycle ("bits") for a cycle of a second or more,
+    // per second ("bits/s") for a quicker one, whose line is a rate; whole numbers from one bit up, two
+    // decimals below (a first abacus of the game makes 0.4 bits a cycle, which must not read "+0").
+    [InlineData(1, 0.4, AmountMultiplier.x1, "+0.40 bits")]
+    [InlineData(1, 0.04, AmountMultiplier.x10, "+0.40 bits")]
+    [InlineData(1, 2.4, AmountMultiplier.x1, "+2 bits")]
+    // The tube's cycle is 0.8 s: 8 bits a cycle add 10 bits a second.
+    [InlineData(3, 8, AmountMultiplier.x1, "+10 bits/s")]
+    [InlineData(3, 0.2, AmountMultiplier.x1, "+0.25 bits/s")]
+    [InlineData(3, 8, AmountMultiplier.x10, "+100 bits/s")]
+    public void The_added_production_names_its_unit_and_keeps_its_decimals_below_one_bit(int id, double single, AmountMultiplier m, string shown)
     {
-        using var f = OpenPage(g => g.App.FindModel<GeneratorModel>().amountMultiplier = m, true, 1);
-        f.App.FindModel<GeneratorModel>().generatorDict[1].singleProduction = single;
+        using var f = OpenPage(g => g.App.FindModel<GeneratorModel>().amountMultiplier = m, true, id);
+        f.App.FindModel<GeneratorModel>().generatorDict[id].singleProduction = single;
         f.App.Dispatch(new UpdateAmountMultiplierCmd { m = m });
         f.Host.Step();
 
-        var card = Card(f, 1);
+        var card = Card(f, id);
+        if (id == 3) Assert.EndsWith(" bits/s", Text(card.progressText));
         Assert.Equal(shown, Text(card.calcProductionText));
         Assert.Equal(shown, Text(card.inactiveCalcProductionText));
     }

@@ -133,4 +133,48 @@ public class KeyboardTests
         Assert.False(exit.dialog.ActiveSelf);
         Assert.False(f.Host.World.QuitRequested);
     }
+
+    public static TheoryData<string, bool> TopLayers()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var layer in new[] { PanelNames.SettingsUI, PanelNames.StatsUI, KeysUI.Name, PanelNames.OfflineGainUI, "DeleteOverSettings" })
+        {
+            data.Add(layer, false);
+            data.Add(layer, true);
+        }
+        return data;
+    }
+
+    // Reduced motion takes a popup or sheet away in the frame of the press; the same press must not then reach
+    // the layer under it (the question to leave, or the sheet under a question).
+    [Theory]
+    [MemberData(nameof(TopLayers))]
+    public void One_escape_closes_the_top_layer_only_with_or_without_reduced_motion(string layer, bool reduced)
+    {
+        using var f = new MainScreenFixture();
+        Quillane.Views.Misc.DesktopSettings.ReduceMotion = reduced;
+        f.LoadMain();
+        var exit = f.Component<Quillane.Views.Controllers.ExitPopupController>("Canvas/SafeArea/ExitPopup");
+        var under = layer == "DeleteOverSettings" ? PanelNames.SettingsUI : null;
+        if (under is not null)
+        {
+            PanelService.Open(under, PanelLevel.Common, null);
+            f.App.Dispatch(new Quillane.Commands.ConfirmPopupDeleteSaveCmd());
+            layer = PanelNames.ConfirmPopupUI;
+        }
+        else
+        {
+            PanelService.Open(layer, layer is PanelNames.OfflineGainUI ? PanelLevel.PopUp : PanelLevel.Common, null);
+        }
+        f.Host.StepSeconds(0.5);
+        Assert.True(PanelService.IsOpen(layer));
+
+        f.Host.Key("Escape");
+        f.Host.StepSeconds(0.5);
+
+        Assert.False(PanelService.IsOpen(layer));
+        Assert.False(exit.IsOpen);
+        if (under is not null) Assert.True(PanelService.IsOpen(under));
+        Assert.False(f.Host.World.QuitRequested);
+    }
 }

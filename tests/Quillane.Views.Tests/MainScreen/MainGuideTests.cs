@@ -109,6 +109,30 @@ public sealed class MainGuideTests : IDisposable
         Assert.Equal(Quillane.Upgrades.UpgradeStatus.Unlocked, first.upgradeRef!.GetStatus());
     }
 
+    // Wherever the card the guide asks for stands (another arrangement, a list scrolled down), its bubble is
+    // never over it: it moves below the card, or above when there is no room below.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-900f)]
+    [InlineData(-1200f)]
+    public void The_guide_bubble_never_covers_the_card_it_asks_the_player_to_use(float listShift)
+    {
+        guide.currentStep = GuideSteps.GuideUpgrade;
+        guide.unlockedUI.Add(TabUIType.TabTask);
+        guide.unlockedUI.Add(TabUIType.TabUpgrade);
+        f.Currency.Bits.Value = 1000;
+        f.LoadMain();
+        f.Host.Click(Tabs + "/TabUpgrade/Button/Normal");
+        var list = f.Host.Find(SafeArea + "/Pages/UpgradePage").GetComponentInChildren<Quillane.Views.UI.UpgradeCardListUI>()!;
+        list.contentContainer!.AnchoredPosition += new System.Numerics.Vector2(0, listShift);
+        f.Host.StepSeconds(0.3);
+
+        var card = list.GetFirstCard()!.Node.WorldRect;
+        var bubble = f.Host.Find(SafeArea + "/Guide/GuideUpgradeBuy/" + Quillane.Views.Guide.GuideMonitor.GUIDE_TEXT).WorldRect;
+        Assert.False(bubble.Overlaps(card), $"the bubble {bubble} covers the card {card}");
+        Assert.True(bubble.Y >= Scenes.MainSceneBuilder.TAB_BAR_HEIGHT, "the bubble sank into the tab bar");
+    }
+
     [Fact]
     public void While_the_background_is_covered_space_taps_nothing_and_the_free_tab_key_still_opens_its_page()
     {

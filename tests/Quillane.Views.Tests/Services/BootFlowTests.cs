@@ -104,7 +104,7 @@ public sealed class BootFlowTests : IDisposable
     }
 
     [Fact]
-    public void Esc_on_the_warning_asks_to_quit_and_Enter_leaves_the_question_alone()
+    public void Esc_on_the_warning_asks_to_quit_without_promising_a_save_and_Enter_answers_stay()
     {
         RequestWorldTimeCmd.API_URL = LocalHttpServer.RefusedUrl();
         var loaded = f.Record<DataLoadedEvent>();
@@ -114,16 +114,58 @@ public sealed class BootFlowTests : IDisposable
         f.Host.Key("Escape");
         f.Host.Step();
         Assert.True(loading.ExitPopup!.IsOpen);
-        f.Host.Key(LoadingController.DefaultButtonKey);
-        f.Host.Step(2);
-        Assert.Empty(loaded);
-
-        // Esc again closes the question; now Enter plays.
+        // Nothing is loaded: the question does not say the progress is saved.
+        var line = loading.ExitPopup.dialog!.FindDeep("Text")!.GetComponent<Label>()!.Text;
+        Assert.Equal(ExitPopupController.NothingLoadedQuestion, line);
+        Assert.DoesNotContain("saved.", line, StringComparison.Ordinal);
         f.Host.Key("Escape");
         f.Host.Step();
         Assert.False(loading.ExitPopup.IsOpen);
+
+        // Enter is the question's while it is asked: it presses Stay, and plays only once the question is gone.
+        f.Host.Key("Escape");
+        f.Host.Step();
+        f.Host.Key(LoadingController.DefaultButtonKey);
+        f.Host.Step(2);
+        Assert.False(loading.ExitPopup.IsOpen);
+        Assert.Empty(loaded);
+        Assert.False(f.Host.World.QuitRequested);
         f.Host.Key(LoadingController.DefaultButtonKey);
         f.StepUntil(() => loaded.Count == 1);
+    }
+
+    [Fact]
+    public void With_always_play_offline_ticked_the_failed_attempts_start_the_game_at_once_and_the_main_screen_says_so()
+    {
+        RequestWorldTimeCmd.API_URL = LocalHttpServer.RefusedUrl();
+        var loaded = f.Record<DataLoadedEvent>();
+        var loading = Boot();
+        // Off by default; ticked on the warning it is kept under its own key.
+        Assert.Equal(-1, PrefsStore.ReadInt(Quillane.Views.Misc.DesktopSettings.AlwaysPlayOfflineKey, -1));
+        f.StepUntil(() => loading.NetworkWarning!.ActiveSelf);
+        f.Host.Step();
+        Assert.False(loading.AlwaysOfflineToggle!.IsOn);
+        f.Host.Click(loading.AlwaysOfflineToggle.normalButton!.Node);
+        Assert.Equal(1, PrefsStore.ReadInt(Quillane.Views.Misc.DesktopSettings.AlwaysPlayOfflineKey, -1));
+
+        // The next start: three attempts, then the game, with no warning on the way.
+        ZaroRedUzur.Scenes.Register(LoadSceneCmd.StoryScene, () => new Node("StoryCanvas").Stretch());
+        var again = Boot();
+        var warned = false;
+        var toasts = f.Record<NotificationEvent>();
+        f.StepUntil(() =>
+        {
+            warned |= again.NetworkWarning!.ActiveSelf;
+            return loaded.Count == 1;
+        });
+        Assert.False(warned);
+        Assert.Equal(3, again.WorldTimeAttempts);
+
+        // The first main screen tells it.
+        Quillane.Views.Scenes.MainSceneBuilder.Register();
+        ZaroRedUzur.Scenes.Load(LoadSceneCmd.MainScene);
+        f.Host.Step(3);
+        Assert.Contains(toasts, t => t.title == LoadingController.OfflineToastTitle && t.content == LoadingController.OfflineToastText);
     }
 
     [Fact]

@@ -49,6 +49,33 @@ public sealed class ToastTests : IDisposable
         foreach (var name in names) f.App.Publish(new NotificationEvent("Task Completed", name));
     }
 
+    // "Saved" has no message: its title stands in the middle of the pill, not at its top over an empty line.
+    [Theory]
+    [InlineData("Saved", "")]
+    [InlineData("Task Completed", "First Bits")]
+    public void A_toast_s_text_is_centred_in_its_pill(string title, string message)
+    {
+        f.Host.LoadScene(ToastScene);
+        f.Host.Step();
+        f.App.Publish(new NotificationEvent(title, message));
+        f.Host.StepSeconds(0.5);
+
+        var toast = Toasts().Single();
+        var card = toast.Node.Find(NotificationTemplate.CardName)!.WorldRect;
+        var text = toast.titleLabel!.Node.WorldRect;
+        if (message.Length > 0)
+        {
+            Assert.True(toast.messageLabel!.Node.ActiveSelf);
+            text = Rect.FromMinMax(toast.messageLabel.Node.WorldRect.Min, text.Max);
+        }
+        else
+        {
+            Assert.False(toast.messageLabel!.Node.ActiveSelf);
+        }
+        Assert.Equal(card.Center.X, text.Center.X, 1);
+        Assert.InRange(text.Center.Y - card.Center.Y, -card.Height * 0.08f, card.Height * 0.08f);
+    }
+
     [Fact]
     public void Three_toasts_at_once_are_shown_one_after_another_each_the_frame_after_the_last_is_gone()
     {

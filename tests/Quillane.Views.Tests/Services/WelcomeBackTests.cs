@@ -74,8 +74,9 @@ public sealed class WelcomeBackTests : IDisposable
         host.World.FindAll<Toast>().Where(t => !t.Node.IsDestroying).Select(t => t.titleLabel!.Text + ": " + t.messageLabel!.Text).ToList();
 
     [Theory]
-    [InlineData(1, 125, "1 h of 2 h 5 min counted, at 20 %")]
-    [InlineData(2, 45, "45 min of 45 min counted, at 25 %")]
+    // In the game's own forms: the time-away text above it and the rate as the statistics sheet writes it.
+    [InlineData(1, 125, "1 hour of 2 hours 5 minutes counted, at 20.0 %")]
+    [InlineData(2, 45, "45 minutes of 45 minutes counted, at 25.0 %")]
     public void The_welcome_back_popup_says_how_much_of_the_absence_was_counted_and_at_what_rate(int level, int minutes, string line)
     {
         Return(level, TimeSpan.FromMinutes(minutes));

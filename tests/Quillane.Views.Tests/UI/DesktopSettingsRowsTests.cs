@@ -103,6 +103,29 @@ public class DesktopSettingsRowsTests
         Assert.Equal(0f, AudioService.SoundVolume.Value);
     }
 
+    // Focus enters the sliders at the top: on a sheet just opened, the first Down (or Up) chooses the music.
+    [Theory]
+    [InlineData("Down")]
+    [InlineData("Up")]
+    public void The_first_arrow_up_or_down_chooses_the_music_slider(string key)
+    {
+        using var f = Start();
+        var rows = Open(f);
+
+        f.Host.Key(key);
+        f.Host.Step();
+        Assert.True(rows.musicVolumeSlider!.HasFocus);
+        Assert.False(rows.soundVolumeSlider!.HasFocus);
+        f.Host.Key("Left");
+        f.Host.Step();
+        Assert.Equal(95, rows.musicVolumeSlider.percent);
+        Assert.Equal(100, rows.soundVolumeSlider.percent);
+
+        f.Host.Key("Down");
+        f.Host.Step();
+        Assert.True(rows.soundVolumeSlider.HasFocus);
+    }
+
     [Theory]
     [InlineData(100, 100, 0.4f, 0.7f)]
     [InlineData(50, 20, 0.2f, 0.14f)]

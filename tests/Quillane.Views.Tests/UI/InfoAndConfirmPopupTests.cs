@@ -15,6 +15,30 @@ public class InfoAndConfirmPopupTests
         return f;
     }
 
+    // The X stands inside the window's corner: clear of the title, of every line of text and of the frame's
+    // light line across the top (the middle of the top edge: the outer fifths are free of it).
+    [Theory]
+    [InlineData(PanelNames.ConfirmPopupUI)]
+    [InlineData(PanelNames.OfflineGainUI)]
+    [InlineData(PanelNames.SpeedBuffPopupUI)]
+    [InlineData(KeysUI.Name)]
+    public void A_popup_s_close_button_overlaps_none_of_its_lines(string name)
+    {
+        using var f = Start();
+        var panel = PanelService.Open(name, PanelLevel.PopUp, name == PanelNames.ConfirmPopupUI
+            ? new ConfirmPopupUIData { content = "Do you really want to delete save?\n\nYou will lose your progress and start over from scratch." }
+            : null);
+        f.Host.StepSeconds(0.5);
+        var window = panel.Node.Find("Window")!;
+        var close = window.Find("CloseButton")!.WorldRect;
+
+        Assert.True(window.WorldRect.Contains(close.Min) && window.WorldRect.Contains(close.Max));
+        foreach (var label in window.GetComponentsInChildren<Label>().Where(l => l.Node.ActiveInHierarchy && l.Text.Length > 0))
+            Assert.False(label.Node.WorldRect.Overlaps(close), $"the close button overlaps \"{label.Text}\"");
+        var rim = window.WorldRect;
+        Assert.True(close.X > rim.X + rim.Width * 0.8f, "the close button reaches the frame's light line");
+    }
+
     [Theory]
     [InlineData("CancelButton")]
     [InlineData("CloseButton")]

@@ -39,6 +39,28 @@ public class SettingsSheetTests
         Assert.Equal("1.4.2", sheet.VersionText!.Text);
     }
 
+    // A switch whose faces share one icon (the check of "Hide owned upgrades") must not read as on when off:
+    // the OFF face fades its icon, the ON face wears a ring.
+    [Theory]
+    [InlineData("Music")]
+    [InlineData("Sound")]
+    [InlineData("HideOwnedUpgrades")]
+    [InlineData("ReduceMotion")]
+    public void Each_switch_looks_different_on_and_off_beyond_its_word(string row)
+    {
+        using var f = Start();
+        var sheet = PanelService.Open<SettingsUI>(PanelLevel.Common);
+        f.Host.StepSeconds(0.4);
+        var toggle = sheet.Node.FindDeep(row)!.Find("Toggle")!;
+
+        var off = toggle.Find("Normal")!;
+        var on = toggle.Find("Highlight")!;
+        Assert.True(off.Find("Icon")!.GetComponent<Image>()!.Color.A < 0.5f);
+        Assert.Equal(1f, on.Find("Icon")!.GetComponent<Image>()!.Color.A);
+        Assert.NotNull(on.Find("Ring"));
+        Assert.Null(off.Find("Ring"));
+    }
+
     [Fact]
     public void Each_press_of_a_switch_changes_its_setting_once_and_stores_it()
     {

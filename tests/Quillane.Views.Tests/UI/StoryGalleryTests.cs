@@ -1,6 +1,7 @@
 using Quillane.Events;
 using Quillane.Misc;
 using Quillane.Models;
+using Quillane.ScriptObjects;
 using Quillane.Structs;
 using Quillane.Views.UI;
 using Quillane.Views.UI.Panels;
@@ -45,6 +46,43 @@ public class StoryGalleryTests
             "Heading_Main", "Set_Main_0", "Set_Main_0_End", "Set_Main_1", "Set_Main_1_End", "Set_Main_2", "Set_Main_2_End",
             "Set_Story_Select", "Heading_Blue", "Set_Blue_3", "Set_Blue_3_End", "Set_Blue_4", "Heading_Red", "None_Red",
         ], Entries(gallery));
+    }
+
+    [Fact]
+    public void Each_set_is_named_by_a_title_a_player_can_read_and_pictures_are_framed_as_in_the_story()
+    {
+        using var f = Start(StorySets.Blue_4, StorySets.Blue_4_End, Storylines.Blue);
+        var gallery = Open(f);
+
+        var names = gallery.listRoot!.Children.Where(c => c.Name.StartsWith("Set_", StringComparison.Ordinal))
+            .Select(c => UIFactory.ButtonLabel(c.GetComponent<Button>()!).Text).ToList();
+        Assert.Equal("The Spark in the Drawer", names[0]);
+        Assert.Equal("The First Byte", names[1]);
+        Assert.All(names, n => Assert.DoesNotMatch("_|, end|^(Main|Blue|Red) [0-9]", n));
+        // Every set of the shipped book has its own title.
+        Assert.All(StoryBookLoader.GetStoryBook().sets, s => Assert.False(string.IsNullOrWhiteSpace(s.title), s.storySet.ToString()));
+
+        f.Host.Click(gallery.listRoot.Find("Set_Main_0")!);
+        Assert.Equal("The Spark in the Drawer", gallery.readerTitle!.Text);
+        // The pictures are drawn 9:7; the frame's picture area has that shape, as on the story page.
+        var picture = gallery.readerPicture!.Node.WorldRect;
+        Assert.Equal(9f / 7f, picture.Width / picture.Height, 2);
+        Assert.Equal(gallery.prevButton!.Node.GetComponent<Image>()!.Sprite, gallery.nextButton!.Node.GetComponent<Image>()!.Sprite);
+    }
+
+    [Theory]
+    [InlineData("", "Under the chip, the copper lane split in two. A chip can follow", "Under the chip, the copper\u2026")]
+    [InlineData("", "Short line. Then more.", "Short line")]
+    [InlineData("The Lane Splits", "Under the chip.", "The Lane Splits")]
+    public void Without_a_title_a_set_is_named_by_its_first_words(string title, string firstPage, string shown)
+    {
+        var set = new Quillane.ScriptObjects.StorySetInfoSO
+        {
+            storySet = StorySets.Story_Select, title = title, nextStatus = GameStatus.Story, nextStorySet = StorySets.Red_3,
+            isStorylineChoice = true,
+            pages = [new Quillane.ScriptObjects.StoryPageInfoSO { kind = Quillane.ScriptObjects.StoryPageKind.Page, text = firstPage, picture = "" }],
+        };
+        Assert.Equal(shown, StoryGalleryUI.Title(set));
     }
 
     [Fact]

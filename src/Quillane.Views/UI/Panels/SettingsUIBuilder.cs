@@ -13,6 +13,12 @@ public static class SettingsUIBuilder
     public const float VolumeRowHeight = 190f;
     static readonly Vector2 SwitchSize = new(300, 124);
 
+    /// <summary>
+    /// The icon on a switch's OFF face is drawn faded, so a switch whose two faces share one icon (the check of
+    /// "Hide owned upgrades") does not read as on; the ON face has a cyan ring besides its word.
+    /// </summary>
+    public static readonly Rgba OffIconTint = Rgba.White.WithAlpha(0.3f);
+
     public static Node Build()
     {
         var s = UIFactory.Sheet<SettingsUI>(SettingsUI.Name, "Settings");
@@ -44,22 +50,26 @@ public static class SettingsUIBuilder
             var toggle = UIFactory.Toggle(row, "Toggle", SwitchSize, offIcon, onIcon);
             toggle.Node.Place(new Vector2(1, 0.5f), new Vector2(-UIStyle.Padding - SwitchSize.X / 2, 0), SwitchSize);
             toggle.allowToggleOff = true;
-            Pill(toggle.normalButton!, offIcon, "OFF", UIStyle.Edge.WithAlpha(0.22f), UIStyle.TextMuted);
-            Pill(toggle.highlightButton!, onIcon, "ON", UIStyle.Teal.WithAlpha(0.28f), UIStyle.Cyan);
+            Pill(toggle.normalButton!, offIcon, "OFF", UIStyle.Edge.WithAlpha(0.22f), UIStyle.TextMuted, OffIconTint);
+            Pill(toggle.highlightButton!, onIcon, "ON", UIStyle.Teal.WithAlpha(0.28f), UIStyle.Cyan, Rgba.White);
+            var ring = UIFactory.Fill(toggle.highlightButton!.Node, "Ring", UIStyle.Cyan, SwitchSize.Y / 2);
+            ring.OutlineWidth = 4;
+            ring.Node.SetAsFirstSibling();
             return toggle;
         }
 
         // A face of a switch: a pill saying ON or OFF beside its icon, so the state reads at a glance and the
         // whole pill takes the click.
-        static void Pill(Button face, string icon, string word, Rgba back, Rgba ink)
+        static void Pill(Button face, string icon, string word, Rgba back, Rgba ink, Rgba iconTint)
         {
             var image = face.Node.GetComponent<Image>()!;
             image.Sprite = null;
             image.PreserveAspect = false;
             image.Color = back;
             image.CornerRadius = SwitchSize.Y / 2;
-            UIFactory.Icon(face.Node, "Icon", icon, new Vector2(96, 96))
-                .Node.Place(new Vector2(1, 0.5f), new Vector2(-SwitchSize.Y / 2 - 6, 0), new Vector2(96, 96));
+            var picture = UIFactory.Icon(face.Node, "Icon", icon, new Vector2(96, 96));
+            picture.Color = iconTint;
+            picture.Node.Place(new Vector2(1, 0.5f), new Vector2(-SwitchSize.Y / 2 - 6, 0), new Vector2(96, 96));
             UIFactory.Label(face.Node, "State", word, UIStyle.FontBody, ink, bold: true)
                 .Node.Place(new Vector2(0, 0.5f), new Vector2(SwitchSize.Y * 0.85f, 0), new Vector2(SwitchSize.Y * 1.3f, 80));
         }
@@ -73,6 +83,7 @@ public static class SettingsUIBuilder
         rows.notationButtons = DesktopSettingsRowsBuilder.Notation(Row("Numbers"));
         rows.hideOwnedUpgradesButton = Switch("HideOwnedUpgrades", "Hide owned upgrades", "ui/check", "ui/check");
         rows.reduceMotionButton = Switch("ReduceMotion", "Reduce motion", "ui/spark", "ui/spark");
+        rows.alwaysOfflineButton = Switch("AlwaysOffline", "Always play offline", "ui/offline", "ui/offline");
         rows.keysButton = DesktopSettingsRowsBuilder.KeysButton(Row("Keys", 140));
 
         var savesRow = Row("Saves", 200);
@@ -81,9 +92,7 @@ public static class SettingsUIBuilder
         panel.SavesButton = saves;
 
         var deleteRow = Row("DeleteSave", 200);
-        var delete = UIFactory.Button(deleteRow, "DeleteSaveButton", "DELETE SAVE", size: new Vector2(520, 130));
-        delete.Node.GetComponent<Image>()!.Color = UIStyle.Red;
-        UIFactory.ButtonLabel(delete).Color = UIStyle.Text;
+        var delete = UIFactory.Button(deleteRow, "DeleteSaveButton", "DELETE SAVE", UIStyle.ButtonDangerFace, new Vector2(520, 130));
         delete.Node.AnchoredPosition = new Vector2(0, -10);
         panel.DeleteSaveButton = delete;
 

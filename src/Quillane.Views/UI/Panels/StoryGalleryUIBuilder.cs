@@ -11,7 +11,8 @@ namespace Quillane.Views.UI.Panels;
 /// </summary>
 public static class StoryGalleryUIBuilder
 {
-    static readonly Vector2 PictureSize = new(900, 640);
+    // The story scene's picture size: the pictures are drawn 9:7 and fill their frame as they do there.
+    static readonly Vector2 PictureSize = new(900, 700);
     static readonly Vector2 PageButtonSize = new(300, 120);
 
     public static Node Build()
@@ -48,7 +49,7 @@ public static class StoryGalleryUIBuilder
         panel.pageNumber.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(300, 50));
         panel.prevButton = UIFactory.Button(reader, "PrevButton", "PREV", face: null, size: PageButtonSize);
         panel.prevButton.Node.Place(new Vector2(0.5f, 0), new Vector2(-330, 230), PageButtonSize);
-        panel.nextButton = UIFactory.Button(reader, "NextButton", "NEXT", size: PageButtonSize);
+        panel.nextButton = UIFactory.Button(reader, "NextButton", "NEXT", face: null, size: PageButtonSize);
         panel.nextButton.Node.Place(new Vector2(0.5f, 0), new Vector2(330, 230), PageButtonSize);
         panel.backButton = UIFactory.Button(reader, "BackButton", "BACK TO THE LIST", face: null, size: new Vector2(560, 110));
         panel.backButton.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(560, 110));
