@@ -25,7 +25,10 @@ internal sealed class NodeArrangement
 
     public void Add(Arrangement arrangement, Action<Node> layout) => layouts.Add((arrangement, layout));
 
-    /// <summary>Back to the place it was built in, and the arrangement noted as <paramref name="target"/>.</summary>
+    /// <summary>
+    /// Back to the place it was built in, and the arrangement noted as <paramref name="target"/>. Hide what is
+    /// shown only elsewhere afterwards (<see cref="Show"/>), once what it held has moved out.
+    /// </summary>
     public void Restore(Node node, Arrangement target)
     {
         Applied = target;
@@ -38,21 +41,33 @@ internal sealed class NodeArrangement
             node.SizeDelta = sizeDelta;
             node.Pivot = pivot;
         }
+    }
+
+    /// <summary>Shows or hides a node shown only in one arrangement; nothing for others.</summary>
+    public void Show(Node node, Arrangement target)
+    {
         if (OnlyIn is { } only) node.SetActive(only == target);
     }
 
-    /// <summary>From the built place into <paramref name="target"/>'s (a node with no layout for it stays as built).</summary>
+    /// <summary>
+    /// From the built place into <paramref name="target"/>'s (a node with no layout for it stays as built). Show
+    /// it first (<see cref="Show"/>): a node moving into a container shown only there must find it shown.
+    /// </summary>
     public void Apply(Node node, Arrangement target)
     {
         Applied = target;
-        if (target != Arrangement.Portrait && !captured) Capture(node);
+        if (target != Arrangement.Portrait) Capture(node);
         for (var i = 0; i < layouts.Count; i++)
             if (layouts[i].Arrangement == target) layouts[i].Layout(node);
-        if (OnlyIn is { } only) node.SetActive(only == target);
     }
 
-    void Capture(Node node)
+    /// <summary>
+    /// Notes the built place, the first time the node is about to leave it. Every node of a move is noted before
+    /// any moves, so the indices are those of the built tree.
+    /// </summary>
+    public void Capture(Node node)
     {
+        if (captured) return;
         captured = true;
         anchorMin = node.AnchorMin;
         anchorMax = node.AnchorMax;

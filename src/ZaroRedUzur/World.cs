@@ -125,17 +125,23 @@ public sealed class World
 
         arranged.Clear();
         for (var i = 0; i < roots.Count; i++) CollectArranged(roots[i], arranged);
-        // Back to the built places, each parent refilled from its lowest index up.
-        arranged.Sort((a, b) => a.arrangement!.BuiltIndex.CompareTo(b.arrangement!.BuiltIndex));
-        for (var i = 0; i < arranged.Count; i++)
-            if (!arranged[i].IsDestroyed) arranged[i].arrangement!.Restore(arranged[i], fit.Arrangement);
+        // Back to the built places, each parent refilled from its lowest index up (in walking order for equal ones).
+        var order = new List<(int Index, int Walk, Node Node)>(arranged.Count);
+        for (var i = 0; i < arranged.Count; i++) order.Add((arranged[i].arrangement!.BuiltIndex, i, arranged[i]));
+        order.Sort((a, b) => a.Index != b.Index ? a.Index.CompareTo(b.Index) : a.Walk.CompareTo(b.Walk));
+        for (var i = 0; i < order.Count; i++)
+            if (!order[i].Node.IsDestroyed) order[i].Node.arrangement!.Restore(order[i].Node, fit.Arrangement);
+        arranged.Clear();
+        for (var i = 0; i < roots.Count; i++) CollectArranged(roots[i], arranged);
         if (fit.Arrangement != Arrangement.Portrait)
-        {
-            arranged.Clear();
-            for (var i = 0; i < roots.Count; i++) CollectArranged(roots[i], arranged);
+            for (var i = 0; i < arranged.Count; i++) arranged[i].arrangement!.Capture(arranged[i]);
+        // Containers shown only in the new arrangement come first, so nothing that moves into them stops and
+        // starts again on the way; then the layouts, in building order.
+        for (var i = 0; i < arranged.Count; i++)
+            if (!arranged[i].IsDestroyed) arranged[i].arrangement!.Show(arranged[i], fit.Arrangement);
+        if (fit.Arrangement != Arrangement.Portrait)
             for (var i = 0; i < arranged.Count; i++)
                 if (!arranged[i].IsDestroyed) arranged[i].arrangement!.Apply(arranged[i], fit.Arrangement);
-        }
         arranged.Clear();
         ArrangementChanged?.Invoke(fit.Arrangement);
     }
@@ -162,6 +168,9 @@ public sealed class World
         if (target == Arrangement.Portrait || !HasArranged(node)) return;
         var list = new List<Node>();
         CollectArranged(node, list);
+        for (var i = 0; i < list.Count; i++) list[i].arrangement!.Capture(list[i]);
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].arrangement!.Applied != target && !list[i].IsDestroyed) list[i].arrangement!.Show(list[i], target);
         for (var i = 0; i < list.Count; i++)
             if (list[i].arrangement!.Applied != target && !list[i].IsDestroyed) list[i].arrangement!.Apply(list[i], target);
     }

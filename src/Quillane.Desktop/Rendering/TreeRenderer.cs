@@ -12,7 +12,7 @@ namespace Quillane.Desktop.Rendering;
 /// </summary>
 public sealed class TreeRenderer : IDisposable
 {
-        private static readonly Color CanvasColour = new(8, 12, 24, 255);
+    private static readonly Color CanvasColour = new(8, 12, 24, 255);
 
     private readonly ResourceLoader resources;
     private readonly SpriteCache sprites;
