@@ -55,7 +55,7 @@ public sealed class XDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { ":" + number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { ":" + number, "-screen", "0", "2560x1440x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(arg);
         }
