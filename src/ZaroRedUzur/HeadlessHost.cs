@@ -27,6 +27,12 @@ public sealed class HeadlessHost
     public double FrameSeconds { get; set; }
     public SilentAudioBackend Audio => (SilentAudioBackend)World.Audio.Backend;
 
+    /// <summary>
+    /// Shows the world as a window of <paramref name="width"/> x <paramref name="height"/> pixels would: the
+    /// canvas and arrangement that size asks for (between frames).
+    /// </summary>
+    public void SetWindow(float width, float height) => World.SetCanvas(ReferenceCanvas.Fit(width, height));
+
     /// <summary>Loads a registered scene at once (between frames).</summary>
     public void LoadScene(string name) => World.Scenes.Load(name);
 

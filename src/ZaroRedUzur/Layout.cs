@@ -17,6 +17,15 @@ internal static class Layout
     public static void Child(Node n, Vector2 parentMin, Vector2 parentSize, in Transform2 parent,
         out Transform2 t, out Vector2 localMin, out Vector2 size)
     {
+        if (n.FillsView && n.world is { } w)
+        {
+            // The window's view in the parent's local units stands in for the parent's rectangle.
+            var view = w.Canvas.View;
+            parentMin = parent.Inverse(view.Min);
+            parentSize = new Vector2(
+                parent.Scale.X == 0 ? 0 : view.Width / MathF.Abs(parent.Scale.X),
+                parent.Scale.Y == 0 ? 0 : view.Height / MathF.Abs(parent.Scale.Y));
+        }
         size = (n.AnchorMax - n.AnchorMin) * parentSize + n.SizeDelta;
         var pivotPos = AnchorReference(n, parentMin, parentSize) + n.AnchoredPosition;
         t = new Transform2(parent.Apply(pivotPos), parent.Scale * n.Scale);
@@ -29,7 +38,7 @@ internal static class Layout
         if (n.Parent is null)
         {
             parentMin = Vector2.Zero;
-            parentSize = new Vector2(ReferenceCanvas.Width, ReferenceCanvas.Height);
+            parentSize = n.world?.Canvas.Size ?? new Vector2(ReferenceCanvas.Width, ReferenceCanvas.Height);
             parentT = Transform2.Identity;
             return;
         }

@@ -54,6 +54,58 @@ public sealed class Node
     /// <summary>Children are drawn and hit only inside this node's rectangle (scrolling lists set it).</summary>
     public bool ClipsChildren { get; set; }
 
+    /// <summary>
+    /// Laid out in the whole window instead of its parent's rectangle: its anchors are fractions of the window's
+    /// view (see <see cref="CanvasFit.View"/>), so a ground or a backdrop also fills the bands beside a canvas
+    /// that does not fill the window. Meant for nodes whose parents stretch over the canvas.
+    /// </summary>
+    public bool FillsView { get; set; }
+
+    // ---- arrangements -------------------------------------------------------------------------------------
+
+    internal NodeArrangement? arrangement;
+
+    /// <summary>
+    /// Registers where the node stands in <paramref name="target"/>: whenever the world takes that arrangement,
+    /// the node goes back to the place it was built in (the portrait place) and <paramref name="layout"/> runs
+    /// on it (it may set anchors, position, size and pivot, and move the node to another parent); in every other
+    /// arrangement it stands where it was built. A node attached while the world is in <paramref name="target"/>
+    /// takes its place at once, before its components start. Layouts belong to built scenes and panels: a copy
+    /// of a template does not carry them.
+    /// </summary>
+    public Node Arrange(Arrangement target, Action<Node> layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        (arrangement ??= new NodeArrangement()).Add(target, layout);
+        if (world is { } w && w.Canvas.Arrangement == target) arrangement.Apply(this, target);
+        return this;
+    }
+
+    /// <summary>
+    /// Shows the node only in <paramref name="target"/> (hidden in every other arrangement). Nothing else may show
+    /// or hide it.
+    /// </summary>
+    public Node OnlyIn(Arrangement target)
+    {
+        (arrangement ??= new NodeArrangement()).OnlyIn = target;
+        SetActive((world?.Canvas.Arrangement ?? Arrangement.Portrait) == target);
+        return this;
+    }
+
+    /// <summary>
+    /// Stretches over the parent less the given margins (canvas units from each edge; a negative one reaches
+    /// past the edge).
+    /// </summary>
+    public Node Inset(float left, float bottom, float right, float top)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        SizeDelta = new Vector2(-(left + right), -(bottom + top));
+        AnchoredPosition = new Vector2((left - right) / 2, (bottom - top) / 2);
+        return this;
+    }
+
     /// <summary>Stretch over the whole parent rectangle.</summary>
     public Node Stretch()
     {
@@ -236,6 +288,7 @@ public sealed class Node
             if (index < 0 || index > parent.children.Count) parent.children.Add(this);
             else parent.children.Insert(index, this);
             SetWorld(parent.world);
+            parent.world?.ArrangeAttached(this);
         }
         else SetWorld(null);
         RefreshLive();

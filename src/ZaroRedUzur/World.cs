@@ -101,6 +101,80 @@ public sealed class World
 
     public IReadOnlyList<Node> Roots => roots;
 
+    // ---- canvas and arrangement ---------------------------------------------------------------------------
+
+    /// <summary>The canvas the window shows: arrangement, size in units, scale and the window's view. Roots are laid out in it.</summary>
+    public CanvasFit Canvas { get; private set; } = CanvasFit.Default;
+
+    /// <summary>Raised after the nodes have moved to a new arrangement.</summary>
+    public event Action<Arrangement>? ArrangementChanged;
+
+    readonly List<Node> arranged = new();
+
+    /// <summary>
+    /// The host tells the canvas its window shows now (between frames). When the arrangement changes, every node
+    /// with a place of its own in an arrangement (<see cref="Node.Arrange"/>, <see cref="Node.OnlyIn"/>) moves:
+    /// first all go back to where they were built, then the new arrangement's layouts run in building order.
+    /// Nothing else changes: no scene is loaded, no component restarts, and a page that is open stays open.
+    /// </summary>
+    public void SetCanvas(CanvasFit fit)
+    {
+        var was = Canvas.Arrangement;
+        Canvas = fit;
+        if (was == fit.Arrangement) return;
+
+        arranged.Clear();
+        for (var i = 0; i < roots.Count; i++) CollectArranged(roots[i], arranged);
+        // Back to the built places, each parent refilled from its lowest index up (in walking order for equal ones).
+        var order = new List<(int Index, int Walk, Node Node)>(arranged.Count);
+        for (var i = 0; i < arranged.Count; i++) order.Add((arranged[i].arrangement!.BuiltIndex, i, arranged[i]));
+        order.Sort((a, b) => a.Index != b.Index ? a.Index.CompareTo(b.Index) : a.Walk.CompareTo(b.Walk));
+        for (var i = 0; i < order.Count; i++)
+            if (!order[i].Node.IsDestroyed) order[i].Node.arrangement!.Restore(order[i].Node, fit.Arrangement);
+        arranged.Clear();
+        for (var i = 0; i < roots.Count; i++) CollectArranged(roots[i], arranged);
+        if (fit.Arrangement != Arrangement.Portrait)
+            for (var i = 0; i < arranged.Count; i++) arranged[i].arrangement!.Capture(arranged[i]);
+        // Containers shown only in the new arrangement come first, so nothing that moves into them stops and
+        // starts again on the way; then the layouts, in building order.
+        for (var i = 0; i < arranged.Count; i++)
+            if (!arranged[i].IsDestroyed) arranged[i].arrangement!.Show(arranged[i], fit.Arrangement);
+        if (fit.Arrangement != Arrangement.Portrait)
+            for (var i = 0; i < arranged.Count; i++)
+                if (!arranged[i].IsDestroyed) arranged[i].arrangement!.Apply(arranged[i], fit.Arrangement);
+        arranged.Clear();
+        ArrangementChanged?.Invoke(fit.Arrangement);
+    }
+
+    static bool HasArranged(Node n)
+    {
+        if (n.arrangement is not null) return true;
+        for (var i = 0; i < n.children.Count; i++)
+            if (HasArranged(n.children[i])) return true;
+        return false;
+    }
+
+    static void CollectArranged(Node n, List<Node> into)
+    {
+        if (n.arrangement is not null) into.Add(n);
+        for (var i = 0; i < n.children.Count; i++) CollectArranged(n.children[i], into);
+    }
+
+    // A subtree attached while the world is not in the arrangement scenes are built in takes its places now,
+    // before its components come alive.
+    internal void ArrangeAttached(Node node)
+    {
+        var target = Canvas.Arrangement;
+        if (target == Arrangement.Portrait || !HasArranged(node)) return;
+        var list = new List<Node>();
+        CollectArranged(node, list);
+        for (var i = 0; i < list.Count; i++) list[i].arrangement!.Capture(list[i]);
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].arrangement!.Applied != target && !list[i].IsDestroyed) list[i].arrangement!.Show(list[i], target);
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].arrangement!.Applied != target && !list[i].IsDestroyed) list[i].arrangement!.Apply(list[i], target);
+    }
+
     // ---- roots --------------------------------------------------------------------------------------------
 
     /// <summary>Attaches a detached (or re-parents a) node as a world root, last in drawing order, making it live.</summary>
@@ -111,6 +185,7 @@ public sealed class World
         if (node.Parent is null && roots.Contains(node)) return node;
         node.DetachForRoot(this);
         roots.Add(node);
+        ArrangeAttached(node);
         node.RefreshLive();
         return node;
     }
@@ -324,9 +399,11 @@ public sealed class World
     public ReadOnlySpan<DrawItem> BuildDrawList()
     {
         drawCount = 0;
-        var canvas = ReferenceCanvas.Rect;
+        var canvas = Canvas.Rect;
+        // Clipped to the window, not the canvas: nodes that fill the view draw in the bands beside the canvas.
+        var view = Canvas.View;
         for (var i = 0; i < roots.Count; i++)
-            Collect(roots[i], Vector2.Zero, canvas.Size, Transform2.Identity, canvas, 1f, 0);
+            Collect(roots[i], Vector2.Zero, canvas.Size, Transform2.Identity, view, 1f, 0);
         return new ReadOnlySpan<DrawItem>(drawItems, 0, drawCount);
     }
 

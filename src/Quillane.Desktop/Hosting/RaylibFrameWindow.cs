@@ -48,7 +48,25 @@ public sealed class RaylibFrameWindow : IFrameWindow
 
     public bool CloseRequested { get; private set; }
 
-    private CanvasTransform Transform => CanvasTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    // Between frames the world takes the canvas the window's size asks for, and the window the least size at
+    // which that arrangement keeps every text readable.
+    private CanvasTransform Transform
+    {
+        get
+        {
+            var t = CanvasTransform.Arrange(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var least = WindowMinimum.For(world.Canvas.Arrangement);
+            if (least != minimum)
+            {
+                minimum = least;
+                Raylib.SetWindowMinSize(least.Width, least.Height);
+            }
+
+            return t;
+        }
+    }
+
+    private (int Width, int Height) minimum;
 
     public void Draw()
     {

@@ -1,30 +1,41 @@
 using System.Numerics;
+using ZaroRedUzur;
 
 namespace Quillane.Desktop.Rendering;
 
 /// <summary>
-/// Maps the 1080x1920 portrait canvas into a window of any size: one uniform scale (the largest that fits)
-/// and the canvas centred, with bars on the two sides that are left over. The canvas has y growing upwards,
-/// the window downwards; both directions are exact inverses, so a click lands on what is drawn under it.
+/// Maps the canvas the window shows (<see cref="ReferenceCanvas.Fit"/>: the 1080x1920 portrait canvas, or a
+/// landscape canvas as wide as the window) into the window: one uniform scale and the canvas's top-left corner
+/// in window pixels. The canvas has y growing upwards, the window downwards; both directions are exact
+/// inverses, so a click lands on what is drawn under it.
 /// </summary>
-public readonly record struct CanvasTransform(float Scale, float OffsetX, float OffsetY)
+public readonly record struct CanvasTransform(float Scale, float OffsetX, float OffsetY, float CanvasWidth, float CanvasHeight)
 {
-    public const float CanvasWidth = 1080f;
-    public const float CanvasHeight = 1920f;
-
-    public static CanvasTransform Fit(float windowWidth, float windowHeight)
+    public CanvasTransform(CanvasFit fit)
+        : this(fit.Scale, fit.OffsetX, fit.OffsetY, fit.Size.X, fit.Size.Y)
     {
-        if (windowWidth <= 0 || windowHeight <= 0)
+        Fitted = fit;
+    }
+
+    /// <summary>The canvas the transform was made for (arrangement, size, the window's view in canvas units).</summary>
+    public CanvasFit Fitted { get; } = new(Arrangement.Portrait, new Vector2(CanvasWidth, CanvasHeight), Scale, OffsetX, OffsetY);
+
+    public static CanvasTransform Fit(float windowWidth, float windowHeight) => new(ReferenceCanvas.Fit(windowWidth, windowHeight));
+
+    /// <summary>
+    /// The transform for the window's present size, with <paramref name="world"/> moved to the canvas that size
+    /// asks for (its arrangement changes at once when the window's shape does). Call it between frames.
+    /// </summary>
+    public static CanvasTransform Arrange(World world, float windowWidth, float windowHeight)
+    {
+        var fit = ReferenceCanvas.Fit(windowWidth, windowHeight);
+        // A minimised window keeps the canvas it had, so nothing moves while it is away.
+        if (windowWidth > 0 && windowHeight > 0 && world.Canvas != fit)
         {
-            // A minimised window reports 0x0; keep the maths finite until it comes back.
-            return new CanvasTransform(1e-4f, 0, 0);
+            world.SetCanvas(fit);
         }
 
-        var scale = MathF.Min(windowWidth / CanvasWidth, windowHeight / CanvasHeight);
-        return new CanvasTransform(
-            scale,
-            (windowWidth - CanvasWidth * scale) / 2f,
-            (windowHeight - CanvasHeight * scale) / 2f);
+        return new CanvasTransform(fit);
     }
 
     public Vector2 ToWindow(Vector2 canvas) => new(OffsetX + canvas.X * Scale, OffsetY + (CanvasHeight - canvas.Y) * Scale);
@@ -38,7 +49,7 @@ public readonly record struct CanvasTransform(float Scale, float OffsetX, float 
     public (float X, float Y, float Width, float Height) ToWindow(float x, float y, float width, float height) =>
         (OffsetX + x * Scale, OffsetY + (CanvasHeight - y - height) * Scale, width * Scale, height * Scale);
 
-    /// <summary>True when a window point falls on the canvas and not on a letterbox bar.</summary>
+    /// <summary>True when a window point falls on the canvas and not on a band beside it.</summary>
     public bool IsOnCanvas(Vector2 window)
     {
         var c = ToCanvas(window);
@@ -47,4 +58,11 @@ public readonly record struct CanvasTransform(float Scale, float OffsetX, float 
 
     /// <summary>The canvas area in window pixels: top-left corner and size.</summary>
     public (float X, float Y, float Width, float Height) Viewport => (OffsetX, OffsetY, CanvasWidth * Scale, CanvasHeight * Scale);
+
+    /// <summary>True when <paramref name="clip"/> (canvas units) holds the whole window, so nothing need be cut.</summary>
+    public bool CoversWindow(Rect clip)
+    {
+        var view = Fitted.View;
+        return clip.X <= view.X + 0.01f && clip.Y <= view.Y + 0.01f && clip.XMax >= view.XMax - 0.01f && clip.YMax >= view.YMax - 0.01f;
+    }
 }

@@ -6,13 +6,12 @@ using KitImage = ZaroRedUzur.Image;
 namespace Quillane.Desktop.Rendering;
 
 /// <summary>
-/// Draws the kit's live node tree into the window: letterbox bars, then every node in drawing order with its
+/// Draws the kit's live node tree into the window: every node in drawing order with its
 /// images (flat colour or SVG sprite, rounded corners, fill fraction, tint, alpha) and labels, clipped to the
 /// clip rectangles the tree gives. Holds no game state; all caches are keyed by what is drawn.
 /// </summary>
 public sealed class TreeRenderer : IDisposable
 {
-    private static readonly Color LetterboxColour = new(0, 0, 0, 255);
     private static readonly Color CanvasColour = new(8, 12, 24, 255);
 
     private readonly ResourceLoader resources;
@@ -95,37 +94,15 @@ public sealed class TreeRenderer : IDisposable
         }
 
         Unclip();
-        DrawLetterbox(t);
         sprites.EndFrame();
         fonts.EndFrame();
-    }
-
-    // The bars go on last, over anything that spills off the canvas; a window of the canvas's own
-    // proportions has none, and costs no extra fill.
-    private static void DrawLetterbox(CanvasTransform t)
-    {
-        var (x, y, w, h) = t.Viewport;
-        var right = Raylib.GetScreenWidth();
-        var bottom = Raylib.GetScreenHeight();
-        if (x >= 1)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0, 0, MathF.Ceiling(x), bottom), LetterboxColour);
-            Raylib.DrawRectangleRec(new Rectangle(MathF.Floor(x + w), 0, right - MathF.Floor(x + w), bottom), LetterboxColour);
-        }
-
-        if (y >= 1)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0, 0, right, MathF.Ceiling(y)), LetterboxColour);
-            Raylib.DrawRectangleRec(new Rectangle(0, MathF.Floor(y + h), right, bottom - MathF.Floor(y + h)), LetterboxColour);
-        }
     }
 
     // ---- clipping -----------------------------------------------------------------------------------------
 
     private void Clip(Rect clip, CanvasTransform t)
     {
-        var full = clip.X <= 0.01f && clip.Y <= 0.01f && clip.XMax >= ReferenceCanvas.Width - 0.01f && clip.YMax >= ReferenceCanvas.Height - 0.01f;
-        if (full)
+        if (t.CoversWindow(clip))
         {
             Unclip();
             return;

@@ -34,7 +34,8 @@ public sealed class NotificationController : Component
     /// appear <paramref name="topInset"/> below the top edge, and while one of <paramref name="tabs"/>' pages
     /// is open <paramref name="pageTopInset"/> below it.
     /// </summary>
-    public static NotificationController AddTo(Node canvas, float topInset, float? pageTopInset = null, TabsController? tabs = null)
+    public static NotificationController AddTo(Node canvas, float topInset, float? pageTopInset = null, TabsController? tabs = null,
+        Func<Vector2>? wideShift = null)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var node = canvas.CreateChild(NodeName);
@@ -45,6 +46,7 @@ public sealed class NotificationController : Component
         dock.tabs = tabs;
         dock.card = template.Find(NotificationTemplate.CardName);
         dock.pageShift = topInset - (pageTopInset ?? topInset);
+        dock.wideShift = wideShift;
         launcher.Template = template;
         launcher.Type = ToastType;
         launcher.Position = ToastPosition;

@@ -17,6 +17,9 @@ public static class GuideBuilder
     /// <summary>The height of a hint's centre above the bottom of the screen.</summary>
     public const float HintY = 580;
 
+    /// <summary>The same in a wide window: in the page area, over the lower part of a page.</summary>
+    public const float LandscapeHintY = 560;
+
     // The hand's fingertip in its 128-unit picture (picture y grows downwards), as a pivot.
     public static readonly Vector2 HandPivot = new(60f / 128f, 1f - 40f / 128f);
 
@@ -77,6 +80,8 @@ public static class GuideBuilder
         hint.SetActive(false);
 
         var box = hint.CreateChild(GuideMonitor.GUIDE_TEXT).Place(new Vector2(0.5f, 0), new Vector2(0, HintY), HintSize);
+        // In a wide window the hint stands in the page area, above its tab bar and clear of the column's chip.
+        box.Arrange(Arrangement.Landscape, n => n.AnchoredPosition = new Vector2(Scenes.MainSceneBuilder.COLUMN_WIDTH / 2, LandscapeHintY));
         box.AddComponent<Animator>();
         var frame = UIFactory.Frame(box, "Frame", UIStyle.ToastFrame);
         frame.Color = Rgba.White;

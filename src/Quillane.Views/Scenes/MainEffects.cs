@@ -25,6 +25,10 @@ public static class MainEffects
         // The bursts fly in a layer of the main page: over the chip, under the top bar (so they never hide the
         // balance) and under any page opened meanwhile; they end with the page's scene.
         var effects = main.Page.CreateChild(EffectsFactory.EffectsLayer).Stretch();
+        // Beside an open page the chip stays in view, and so do its bursts and sparks: in a wide window they
+        // fly in a layer of the column.
+        var column = safeArea.Find(MainSceneBuilder.MainColumn);
+        MainPageBuilder.InColumn(effects, column, n => n.Stretch());
         EffectsFactory.AddTappingMonitor(canvas, EffectsFactory.Receiver(bitIcon), effects);
 
         var chipCentre = main.Chip.AnchoredPosition;
@@ -37,6 +41,12 @@ public static class MainEffects
         var sparksController = EffectsFactory.AddSparks(main.Page, sparks);
         // Behind the chip, so a spark never covers what is tapped.
         sparksController.Node.SetSiblingIndex(main.Chip.SiblingIndex);
+        MainPageBuilder.InColumn(sparksController.Node, column, n =>
+        {
+            // Around the column's chip, which stands at the column's centre.
+            n.Stretch();
+            n.AnchoredPosition = -chipCentre;
+        });
 
         return GuideBuilder.AddTo(safeArea, new GuideWiring
         {

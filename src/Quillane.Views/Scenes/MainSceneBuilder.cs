@@ -27,6 +27,15 @@ public static class MainSceneBuilder
     public const float TOP_BAR_HEIGHT = 350f;
     public const float TAB_BAR_HEIGHT = 220f;
 
+    /// <summary>
+    /// In a wide window: the width of the main column on the left (top bar, chip, battery, tracer); the page
+    /// area with its tab bar takes the rest of the canvas on the right.
+    /// </summary>
+    public const float COLUMN_WIDTH = 920f;
+
+    /// <summary>The main column of a wide window, holding what the main page shows in a tall one.</summary>
+    public const string MainColumn = "MainColumn";
+
     /// <summary>The guide's covers: each swallows presses over part of the screen while the guide points elsewhere.</summary>
     public const string BackgroundCover = "backgroundUnclickableCover";
     public const string TabCover = "tabUnclickableCover";
@@ -50,19 +59,30 @@ public static class MainSceneBuilder
         var canvas = new Node("Canvas").Stretch();
         var safeArea = canvas.CreateChild("SafeArea").Stretch();
 
-        UIFactory.Fill(safeArea, "Ground", UIStyle.Background).Opaque = true;
+        var ground = UIFactory.Fill(safeArea, "Ground", UIStyle.Background);
+        ground.Opaque = true;
+        ground.Node.FillsView = true;
         var backdrop = EffectsFactory.AddBackdrop(safeArea, MainEffects.BACKDROP_SPEED, Rgba.White.WithAlpha(0.6f), UIStyle.Background);
+        backdrop.Node.FillsView = true;
 
         var storyline = GameApp.Instance.FindModel<StoryModel>().currentStoryline;
 
-        // The pages fill the space between the top bar and the tab bar.
+        // In a wide window the main page's content stands in a column of its own, beside the pages.
+        var column = safeArea.CreateChild(MainColumn).OnlyIn(Arrangement.Landscape);
+        column.AnchorMin = Vector2.Zero;
+        column.AnchorMax = new Vector2(0, 1);
+        column.Pivot = new Vector2(0, 0.5f);
+        column.SizeDelta = new Vector2(COLUMN_WIDTH, 0);
+
+        // The pages fill the space between the top bar and the tab bar; in a wide window, right of the column.
         var pages = safeArea.CreateChild("Pages");
         pages.AnchorMin = Vector2.Zero;
         pages.AnchorMax = Vector2.One;
         pages.SizeDelta = new Vector2(0, -(TOP_BAR_HEIGHT + TAB_BAR_HEIGHT));
         pages.AnchoredPosition = new Vector2(0, (TAB_BAR_HEIGHT - TOP_BAR_HEIGHT) / 2);
+        pages.Arrange(Arrangement.Landscape, n => n.Inset(COLUMN_WIDTH, TAB_BAR_HEIGHT, 0, 0));
 
-        var main = MainPageBuilder.Build();
+        var main = MainPageBuilder.Build(column);
         pages.Add(main.Page);
         var tasksPage = TasksPageBuilder.Build();
         pages.Add(tasksPage);
@@ -126,7 +146,7 @@ public static class MainSceneBuilder
         canvas.CreateChild("NotificationSchedule").AddComponent<NotificationScheduleController>();
 
         NotificationController.AddTo(canvas, ToastTop, ReferenceCanvas.Height - TAB_BAR_HEIGHT - PageFrame.MARGIN
-            - (PageFrame.FOOT_HEIGHT + NotificationController.ToastSize.Y) / 2, tabs);
+            - (PageFrame.FOOT_HEIGHT + NotificationController.ToastSize.Y) / 2, tabs, WideToastShift);
         return canvas;
     }
 
@@ -137,6 +157,12 @@ public static class MainSceneBuilder
         bar.AnchorMax = Vector2.One;
         bar.Pivot = new Vector2(0.5f, 1);
         bar.SizeDelta = new Vector2(0, TOP_BAR_HEIGHT);
+        bar.Arrange(Arrangement.Landscape, n =>
+        {
+            n.AnchorMin = n.AnchorMax = new Vector2(0, 1);
+            n.Pivot = new Vector2(0, 1);
+            n.SizeDelta = new Vector2(COLUMN_WIDTH, TOP_BAR_HEIGHT);
+        });
 
         // The neon sign: lit over the main page, its grey tubes over the other pages.
         var neon = bar.CreateChild("Neon").Place(new Vector2(0.5f, 1), new Vector2(0, -20 - 75), new Vector2(500, 150));
@@ -178,6 +204,8 @@ public static class MainSceneBuilder
         bar.AnchorMax = new Vector2(1, 0);
         bar.Pivot = new Vector2(0.5f, 0);
         bar.SizeDelta = new Vector2(0, TAB_BAR_HEIGHT);
+        // The tab bar belongs to the page area: under it, right of the column.
+        bar.Arrange(Arrangement.Landscape, RightOfColumn);
         bar.AddComponent<BottomTabUI>();
         var frame = UIFactory.Frame(bar, "Frame", UIStyle.TabBarFrame);
         frame.BlocksPointer = true;
@@ -252,12 +280,24 @@ public static class MainSceneBuilder
         background.AnchorMax = Vector2.One;
         background.SizeDelta = new Vector2(0, -TAB_BAR_HEIGHT);
         background.AnchoredPosition = new Vector2(0, TAB_BAR_HEIGHT / 2);
+        // In a wide window: the page area above the tab bar, and with it the whole column beside it.
+        background.Arrange(Arrangement.Landscape, n => n.Inset(COLUMN_WIDTH, TAB_BAR_HEIGHT, 0, 0));
+        var columnPart = background.CreateChild("Column").OnlyIn(Arrangement.Landscape);
+        columnPart.AnchorMin = Vector2.Zero;
+        columnPart.AnchorMax = new Vector2(0, 1);
+        columnPart.Pivot = new Vector2(1, 0.5f);
+        columnPart.SizeDelta = new Vector2(COLUMN_WIDTH, TAB_BAR_HEIGHT);
+        columnPart.AnchoredPosition = new Vector2(0, -TAB_BAR_HEIGHT / 2);
+        var columnImage = columnPart.AddComponent<Image>();
+        columnImage.Color = UIStyle.Dim.WithAlpha(0.35f);
+        columnImage.BlocksPointer = true;
         // The tab bar.
         var tab = Cover(covers, TabCover);
         tab.AnchorMin = Vector2.Zero;
         tab.AnchorMax = new Vector2(1, 0);
         tab.Pivot = new Vector2(0.5f, 0);
         tab.SizeDelta = new Vector2(0, TAB_BAR_HEIGHT);
+        tab.Arrange(Arrangement.Landscape, RightOfColumn);
         // The header of the page shown, with its close control.
         var page = Cover(covers, ClosablePageCover);
         page.AnchorMin = new Vector2(0, 1);
@@ -265,7 +305,28 @@ public static class MainSceneBuilder
         page.Pivot = new Vector2(0.5f, 1);
         page.SizeDelta = new Vector2(0, PageFrame.HEADER_HEIGHT + 2 * PageFrame.MARGIN);
         page.AnchoredPosition = new Vector2(0, -TOP_BAR_HEIGHT);
+        page.Arrange(Arrangement.Landscape, n =>
+        {
+            n.SizeDelta = new Vector2(-COLUMN_WIDTH, PageFrame.HEADER_HEIGHT + 2 * PageFrame.MARGIN);
+            n.AnchoredPosition = new Vector2(COLUMN_WIDTH / 2, 0);
+        });
         return covers;
+    }
+
+    // In a wide window a toast shows in the foot strip of the page area, whether a page is open or not: the
+    // column has no free band, and the strip is kept free on every page.
+    private static Vector2 WideToastShift()
+    {
+        var height = World.Current.Canvas.Size.Y;
+        var stripCentre = height - TAB_BAR_HEIGHT - PageFrame.MARGIN - PageFrame.FOOT_HEIGHT / 2;
+        return new Vector2(COLUMN_WIDTH / 2, -(stripCentre - ToastTop - NotificationController.ToastSize.Y / 2));
+    }
+
+    // A bar along the bottom edge (kept at its height), narrowed to the page area right of the column.
+    private static void RightOfColumn(Node n)
+    {
+        n.SizeDelta = new Vector2(-COLUMN_WIDTH, n.SizeDelta.Y);
+        n.AnchoredPosition = new Vector2(COLUMN_WIDTH / 2, 0);
     }
 
     private static Node Cover(Node parent, string name)

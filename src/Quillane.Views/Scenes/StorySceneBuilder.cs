@@ -51,7 +51,9 @@ public static class StorySceneBuilder
 
         var ground = safe.CreateChild("Background").Stretch();
         ground.AddComponent<Image>().Color = UIStyle.Background;
+        ground.FillsView = true;
         var pattern = safe.CreateChild("Backdrop").Stretch();
+        pattern.FillsView = true;
         pattern.AddComponent<Image>().Sprite = UIStyle.Backdrop;
         pattern.Alpha = 0.35f;
 
@@ -106,7 +108,7 @@ public static class StorySceneBuilder
         var skip = node.CreateChild("TapToSkip").Stretch().AddComponent<TypewriterSkipper>();
 
         var picker = page.kind == StoryPageKind.RareItemPicker;
-        var pictureSize = picker ? new Vector2(720, 560) : new Vector2(900, 700);
+        var pictureSize = picker ? PickerPictureSize : new Vector2(900, 700);
         var frame = node.CreateChild("PictureFrame").Place(Top, new Vector2(0, -56), pictureSize + new Vector2(16, 16), Top);
         var pictureImage = FramePicture(frame);
         pictureImage.Sprite = page.picture;
@@ -150,7 +152,38 @@ public static class StorySceneBuilder
                 CloseButton(node, closeText, typewriter);
                 break;
         }
+        SideBySide(node, picker);
         return node;
+    }
+
+    // In a wide window the picture stands in the left half and the text, page number and buttons in the right
+    // half, each at its portrait size and its portrait height above the bottom edge. A picker page keeps its
+    // text under the picture and gives the right half to the offers.
+    private static readonly Vector2 LeftTop = new(0.25f, 1f);
+    private static readonly Vector2 RightTop = new(0.75f, 1f);
+    private static readonly Vector2 RightBottom = new(0.75f, 0f);
+    private const float SideTop = 120f;
+    private static readonly Vector2 PickerPictureSize = new(720, 560);
+
+    private static void SideBySide(Node page, bool picker)
+    {
+        page.Find("PictureFrame")?.Arrange(Arrangement.Landscape, n =>
+        {
+            n.AnchorMin = n.AnchorMax = LeftTop;
+            n.AnchoredPosition = new Vector2(0, -SideTop);
+        });
+        page.Find(TextNode)?.Arrange(Arrangement.Landscape, n =>
+        {
+            n.AnchorMin = n.AnchorMax = picker ? LeftTop : RightTop;
+            n.AnchoredPosition = picker ? new Vector2(0, -(SideTop + PickerPictureSize.Y + 16 + 40)) : new Vector2(0, -SideTop);
+        });
+        foreach (var name in new[] { PageNumberNode, CloseButtonNode, BlueButtonNode, RedButtonNode })
+            page.Find(name)?.Arrange(Arrangement.Landscape, n => n.AnchorMin = n.AnchorMax = RightBottom);
+        page.Find(PickerListNode)?.Arrange(Arrangement.Landscape, n =>
+        {
+            n.AnchorMin = n.AnchorMax = RightBottom;
+            n.AnchoredPosition = new Vector2(0, 130);
+        });
     }
 
     /// <summary>The page's number in the story shown, written when the page shows, at <paramref name="y"/> above the bottom edge.</summary>

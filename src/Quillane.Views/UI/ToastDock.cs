@@ -17,6 +17,8 @@ public sealed class ToastDock : Component
     public Node? card;
     /// <summary>How far the card moves while a page is open (canvas units, up positive).</summary>
     public float pageShift;
+    /// <summary>In a wide window: how far the card moves from where the toast stands (it shows in the page area's foot strip then).</summary>
+    public Func<Vector2>? wideShift;
 
     protected override void OnEnable() => Place();
 
@@ -25,7 +27,13 @@ public sealed class ToastDock : Component
     private void Place()
     {
         if (card is null) return;
+        if (wideShift is not null && Node.World?.Canvas.Arrangement == Arrangement.Landscape)
+        {
+            var to = wideShift();
+            if (card.AnchoredPosition != to) card.AnchoredPosition = to;
+            return;
+        }
         var y = tabs is not null && tabs.CurrentTab != TabUIType.TabMain ? pageShift : 0f;
-        if (card.AnchoredPosition.Y != y) card.AnchoredPosition = new Vector2(card.AnchoredPosition.X, y);
+        if (card.AnchoredPosition != new Vector2(0, y)) card.AnchoredPosition = new Vector2(0, y);
     }
 }

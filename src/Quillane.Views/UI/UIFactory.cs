@@ -290,6 +290,9 @@ public static class UIFactory
         return button;
     }
 
+    /// <summary>The width of a sheet in a wide window: the portrait canvas's and a little more.</summary>
+    public const float SheetWidth = 1200f;
+
     /// <summary>
     /// The root of a sheet template: a full-screen node carrying <typeparamref name="T"/> and an animator
     /// that slides it in from the right ("Open") and out again ("Close"); an opaque navy ground with the
@@ -303,6 +306,19 @@ public static class UIFactory
         var animator = root.AddComponent<Animator>();
         animator.SetClip(SlideUIPanel.OPEN, SlideClip(in_: true));
         animator.SetClip(SlideUIPanel.CLOSE, SlideClip(in_: false));
+
+        // In a wide window the sheet stands as a column of a readable width in the middle, over the dimmed
+        // game (which takes no press while it is open, as under a sheet that covers it all).
+        root.Arrange(Arrangement.Landscape, n =>
+        {
+            n.AnchorMin = new Vector2(0.5f, 0);
+            n.AnchorMax = new Vector2(0.5f, 1);
+            n.SizeDelta = new Vector2(SheetWidth, 0);
+        });
+        var shade = Fill(root, "Shade", UIStyle.Dim);
+        shade.BlocksPointer = true;
+        shade.Node.FillsView = true;
+        shade.Node.OnlyIn(Arrangement.Landscape);
 
         var ground = Fill(root, "Ground", UIStyle.Background);
         ground.BlocksPointer = true;
@@ -332,6 +348,23 @@ public static class UIFactory
         body.SizeDelta = new Vector2(-2 * UIStyle.Padding, -UIStyle.HeaderHeight - 2 * UIStyle.Padding);
         // Centred on the parent's centre: down by half of what the header takes.
         body.AnchoredPosition = new Vector2(0, -UIStyle.HeaderHeight / 2f);
+
+        // A wide window is shorter than the portrait canvas: there the body keeps its portrait height and
+        // scrolls (wheel or drag) in the space below the header, so nothing in it shrinks.
+        var scroll = root.CreateChild("BodyScroll").OnlyIn(Arrangement.Landscape);
+        scroll.AnchorMin = Vector2.Zero;
+        scroll.AnchorMax = Vector2.One;
+        scroll.SizeDelta = new Vector2(-2 * UIStyle.Padding, -UIStyle.HeaderHeight - UIStyle.Padding);
+        scroll.AnchoredPosition = new Vector2(0, -(UIStyle.HeaderHeight + UIStyle.Padding) / 2f);
+        var list = scroll.AddComponent<ScrollList>();
+        list.Spacing = 0;
+        list.PaddingLeft = list.PaddingRight = list.PaddingBottom = 0;
+        list.PaddingTop = UIStyle.Padding;
+        body.Arrange(Arrangement.Landscape, n =>
+        {
+            n.SetParent(scroll);
+            n.SizeDelta = new Vector2(0, ReferenceCanvas.Height - UIStyle.HeaderHeight - 2 * UIStyle.Padding);
+        });
 
         return new SheetParts<T>(root, panel, header, titleLabel, close, body);
     }

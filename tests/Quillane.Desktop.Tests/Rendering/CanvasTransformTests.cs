@@ -8,9 +8,10 @@ public class CanvasTransformTests
     // window size -> expected scale and the canvas's top-left corner in the window
     [Theory]
     [InlineData(540, 960, 0.5f, 0, 0)] // the opening size: exact fit
-    [InlineData(1080, 960, 0.5f, 270, 0)] // wide: bars left and right
-    [InlineData(540, 1200, 0.5f, 0, 120)] // tall: bars above and below
-    [InlineData(1920, 1080, 0.5625f, 656.25f, 0)] // full HD full screen
+    [InlineData(1000, 1000, 0.5208333f, 218.75f, 0)] // square: portrait, bands left and right
+    [InlineData(540, 1200, 0.5f, 0, 120)] // tall: bands above and below
+    [InlineData(1920, 1080, 0.84375f, 0, 0)] // full HD full screen: the landscape canvas, as wide as the window
+    [InlineData(1080, 960, 0.54f, 0, 0)] // wider than tall: landscape
     public void Fits_the_canvas_uniformly_and_centres_it(float w, float h, float scale, float x, float y)
     {
         var t = CanvasTransform.Fit(w, h);
@@ -33,7 +34,7 @@ public class CanvasTransformTests
 
         // Canvas y grows upwards: its origin is the viewport's bottom-left corner.
         AssertClose(new Vector2(x, y + vh), t.ToWindow(Vector2.Zero));
-        AssertClose(new Vector2(x + vw, y), t.ToWindow(new Vector2(1080, 1920)));
+        AssertClose(new Vector2(x + vw, y), t.ToWindow(new Vector2(t.CanvasWidth, t.CanvasHeight)));
 
         var p = new Vector2(123.5f, 1700.25f);
         AssertClose(p, t.ToCanvas(t.ToWindow(p)));
@@ -50,13 +51,41 @@ public class CanvasTransformTests
     }
 
     [Fact]
-    public void Letterbox_bars_are_not_on_the_canvas()
+    public void The_bands_beside_a_portrait_canvas_are_not_on_it()
     {
-        var t = CanvasTransform.Fit(1080, 960);
+        var t = CanvasTransform.Fit(1000, 1000);
 
         Assert.False(t.IsOnCanvas(new Vector2(100, 500)));
         Assert.True(t.IsOnCanvas(new Vector2(540, 500)));
         Assert.False(t.IsOnCanvas(new Vector2(900, 500)));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1000, 1000)]
+    [InlineData(1920, 1080)]
+    public void Nothing_but_the_whole_window_counts_as_no_clip(float w, float h)
+    {
+        var t = CanvasTransform.Fit(w, h);
+
+        Assert.True(t.CoversWindow(t.Fitted.View));
+        Assert.Equal(t.Fitted.View == t.Fitted.Rect, t.CoversWindow(t.Fitted.Rect));
+        Assert.False(t.CoversWindow(new ZaroRedUzur.Rect(0, 0, 100, 100)));
+    }
+
+    // The least window of each arrangement keeps the smallest text at the floor, and the arrangement the
+    // window shows at that size is the one it was chosen for.
+    [Theory]
+    [InlineData(ZaroRedUzur.Arrangement.Portrait)]
+    [InlineData(ZaroRedUzur.Arrangement.Landscape)]
+    public void The_least_window_keeps_the_smallest_text_at_the_floor(ZaroRedUzur.Arrangement arrangement)
+    {
+        var (w, h) = WindowMinimum.For(arrangement);
+        var fit = ZaroRedUzur.ReferenceCanvas.Fit(w, h);
+
+        Assert.Equal(arrangement, fit.Arrangement);
+        Assert.True(fit.Scale * Quillane.Views.UI.UIStyle.FontCaption >= WindowMinimum.TextFloor - 1e-3f);
+        Assert.True(ZaroRedUzur.ReferenceCanvas.Fit(w - 1, h - 1).Scale * Quillane.Views.UI.UIStyle.FontCaption < WindowMinimum.TextFloor);
     }
 
     [Fact]

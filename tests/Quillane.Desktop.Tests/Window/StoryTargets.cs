@@ -2,6 +2,7 @@ using Quillane.Desktop.Rendering;
 using Quillane.ScriptObjects;
 using Quillane.Structs;
 using Quillane.Views.Scenes;
+using ZaroRedUzur;
 
 namespace Quillane.Desktop.Tests.Window;
 
@@ -19,6 +20,10 @@ public static class StoryTargets
             isStorylineChoice = false,
             pages = [new StoryPageInfoSO { kind = StoryPageKind.Page, picture = "story/x", text = "x" }],
         });
+        // Laid out as the window lays it out: on the canvas and in the arrangement of that size.
+        var host = new HeadlessHost();
+        host.SetWindow(width, height);
+        host.World.AddRoot(new Node("Canvas").Stretch()).Add(set);
         var rect = set.GetChild(0).Find(StorySceneBuilder.CloseButtonNode)!.WorldRect;
         var w = CanvasTransform.Fit(width, height).ToWindow(rect.X, rect.Y, rect.Width, rect.Height);
         return ((int)(w.X + w.Width / 2), (int)(w.Y + w.Height / 2));

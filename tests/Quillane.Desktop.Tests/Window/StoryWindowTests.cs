@@ -123,6 +123,7 @@ public sealed class StoryWindowTests(XDisplay display) : IDisposable
             Vector2 At(Node node) => fit.ToWindow(node.WorldRect.Center);
 
             var host = new HeadlessHost();
+            host.SetWindow(width, height);
             var app = GameApp.Create();
             app.FindSystem<RecoverSystem>().DoRecover();
             GameApp.SetInstance(app);

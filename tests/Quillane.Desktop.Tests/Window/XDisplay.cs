@@ -13,8 +13,8 @@ namespace Quillane.Desktop.Tests.Window;
 public sealed class XDisplay : IDisposable
 {
     /// <summary>The screen of a display made without a size.</summary>
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 1024;
+    public const int DefaultWidth = 2560;
+    public const int DefaultHeight = 1440;
 
     private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(20);
 
