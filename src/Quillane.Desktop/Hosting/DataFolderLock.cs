@@ -24,6 +24,11 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock? TryTake(string dataDir)
     {
         var path = Path.Combine(dataDir, FileName);
+        if (OperatingSystem.IsWindows())
+        {
+            return WindowsFolderLock.TryOpen(path) is { } held ? Hold(held) : null;
+        }
+
         FileStream stream;
         try
         {
@@ -36,6 +41,11 @@ public sealed class DataFolderLock : IDisposable
             return null;
         }
 
+        return Hold(stream);
+    }
+
+    private static DataFolderLock Hold(FileStream stream)
+    {
         try
         {
             // Who holds it, for a player who looks: the process id, nothing more.

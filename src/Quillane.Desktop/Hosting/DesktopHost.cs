@@ -105,7 +105,7 @@ public static class DesktopHost
 
         log.Write($"Quillane {world.AppVersion}: data in {options.DataDir}, content from {content.Root}");
         RaylibLog.RouteTo(log.Write);
-        var rasteriserThreads = SoftwareRasteriser.CapThreads(Environment.GetEnvironmentVariable, SoftwareRasteriser.SetNativeEnvironment, Environment.ProcessorCount);
+        var rasteriserThreads = SoftwareRasteriser.CapForThisSystem();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DesktopWindow.Width, DesktopWindow.Height, DesktopWindow.Title);
         if (!Raylib.IsWindowReady())
@@ -121,7 +121,9 @@ public static class DesktopHost
         {
             log.Write(rasteriserThreads is { } threads
                 ? $">>>>> Drawing with the software rasteriser ({gl}) on {threads} threads"
-                : $">>>>> Drawing with the software rasteriser ({gl}), {SoftwareRasteriser.Variable} as set");
+                : string.IsNullOrEmpty(Environment.GetEnvironmentVariable(SoftwareRasteriser.Variable))
+                    ? $">>>>> Drawing with the software rasteriser ({gl}), threads as it chooses"
+                    : $">>>>> Drawing with the software rasteriser ({gl}), {SoftwareRasteriser.Variable} as set");
         }
 
         // Esc belongs to the game (it closes popups); only the window's close button ends the app.
