@@ -24,6 +24,9 @@ public static class DesktopHost
     public const int StartupFailed = 2;
     public const int RunFailed = 1;
 
+    // Windows gives a console program 5 s after a close, log-off or shutdown event.
+    private static readonly TimeSpan WindowsQuitWait = TimeSpan.FromSeconds(4.5);
+
     /// <summary>Run until the window is closed, the game quits or a screenshot run is done; returns the exit code.</summary>
     public static int Run(HostOptions options, Action<World, HostOptions>? registerScenes = null, TextWriter? stderr = null)
     {
@@ -161,11 +164,19 @@ public static class DesktopHost
         // Ctrl+C in a terminal, a session manager's SIGTERM, the terminal closing (SIGHUP) and Ctrl+\ (SIGQUIT)
         // close the game like the window's close button: on the main thread, after the quit hooks have saved.
         var stopRequested = 0;
+        // Windows ends a console program as soon as the handler of a console close, log-off or shutdown
+        // (SIGHUP, SIGTERM there) returns, so that handler waits for the save on the way out, within the few
+        // seconds Windows allows.
+        using var quitSaved = new ManualResetEventSlim();
         var signals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT }
             .Select(signal => PosixSignalRegistration.Create(signal, c =>
             {
                 c.Cancel = true;
                 Interlocked.Exchange(ref stopRequested, 1);
+                if (OperatingSystem.IsWindows() && c.Signal is PosixSignal.SIGHUP or PosixSignal.SIGTERM)
+                {
+                    quitSaved.Wait(WindowsQuitWait);
+                }
             }))
             .ToList();
 
@@ -201,6 +212,7 @@ public static class DesktopHost
 
                     WindowMemory.Save(world.PrefsStore, input);
                     world.NotifyQuit();
+                    quitSaved.Set();
                     break;
                 }
 
@@ -243,6 +255,7 @@ public static class DesktopHost
         }
         finally
         {
+            quitSaved.Set();
             signals.ForEach(registration => registration.Dispose());
             renderer.Dispose();
             fonts.Dispose();
