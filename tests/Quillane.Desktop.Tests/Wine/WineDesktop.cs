@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Quillane.Desktop.Tests.Window;
+using Quillane.Desktop.Tests.Window;
+
+namespace Quillane.Desktop.Tests.Wine;
 
 /// <summary>
 /// A Windows desktop for the published win-x64 game: Wine with a prefix of its own (made here, thrown away

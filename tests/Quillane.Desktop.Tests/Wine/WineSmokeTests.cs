@@ -4,12 +4,13 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text.Json.Nodes;
 using Quillane.Desktop.Hosting;
+using Quillane.Desktop.Tests.Window;
 using Quillane.ScriptObjects;
 using Quillane.Structs;
 using Quillane.Views.Scenes;
 using Xunit.Abstractions;
 
-namespace Quillane.Desktop.Tests.Window;
+namespace Quillane.Desktop.Tests.Wine;
 
 /// <summary>
 /// The published Windows game under Wine, played as a player without a network would: the warning, the
