@@ -19,6 +19,7 @@ public static class Program
             return SaveCommands.Run(parsed.Options, Console.Out, Console.Error, TimeProvider.System, Environment.GetEnvironmentVariable);
         }
 
+        WindowsConsole.ReleaseOwnWindow();
         return DesktopHost.Run(parsed.Options, GameScenes.Register);
     }
 }

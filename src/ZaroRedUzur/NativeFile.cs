@@ -7,8 +7,8 @@ namespace ZaroRedUzur;
 /// The two things about a file that .NET does not say on Linux: what kind of file stands under a name (a FIFO
 /// or a device looks like any file to <see cref="FileInfo"/>, and opening a FIFO waits for a writer for ever),
 /// and a sync of a folder, so that a rename inside it reaches the disk. statx is used because its record has
-/// one layout on every architecture. Where the calls are missing (another system) the answers fall back to
-/// what .NET knows.
+/// one layout on every architecture. Windows has calls of its own (<see cref="WindowsNativeFile"/>); where the
+/// calls are missing (another system) the answers fall back to what .NET knows.
 /// </summary>
 internal static class NativeFile
 {
@@ -38,6 +38,7 @@ internal static class NativeFile
     /// <summary>What stands under <paramref name="path"/> once links are followed, and its size in bytes.</summary>
     public static (Kind kind, long size) Probe(string path)
     {
+        if (OperatingSystem.IsWindows()) return WindowsNativeFile.Probe(path);
         if (!missingCalls)
         {
             try
@@ -67,6 +68,11 @@ internal static class NativeFile
     /// <summary>Asks the disk to keep the folder's entries (best effort: a folder that refuses is left as it is).</summary>
     public static void SyncFolder(string folder)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            WindowsNativeFile.SyncFolder(folder);
+            return;
+        }
         if (missingCalls) return;
         try
         {

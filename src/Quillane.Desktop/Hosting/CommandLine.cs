@@ -13,7 +13,7 @@ public static class CommandLine
 
     private static readonly Option<string> DataDirOption = new("--data-dir")
     {
-        Description = "Folder for the save, the preferences and the log (default: $XDG_DATA_HOME/quillane or ~/.local/share/quillane).",
+        Description = $"Folder for the save, the preferences and the log (default: {DataFolder.Described}).",
         HelpName = "PATH",
     };
 

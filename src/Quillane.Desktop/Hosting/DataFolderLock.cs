@@ -49,7 +49,17 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock? TryTake(string dataDir)
     {
         var path = Path.Combine(dataDir, FileName);
-        return OperatingSystem.IsLinux() ? TakeOnLinux(path) : TakeWithFileStream(path);
+        if (OperatingSystem.IsLinux())
+        {
+            return TakeOnLinux(path);
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            return WindowsFolderLock.TryOpen(path) is { } held ? Hold(path, held) : null;
+        }
+
+        return TakeWithFileStream(path);
     }
 
     /// <summary>
@@ -162,6 +172,11 @@ public sealed class DataFolderLock : IDisposable
             return null;
         }
 
+        return Hold(path, stream);
+    }
+
+    private static DataFolderLock Hold(string path, FileStream stream)
+    {
         try
         {
             stream.SetLength(0);

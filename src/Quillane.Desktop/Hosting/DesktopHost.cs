@@ -27,6 +27,9 @@ public static class DesktopHost
     public const string NoWindowMessage = "The window cannot be opened (is a display available? set DISPLAY or run under Xvfb)";
     public const int RunFailed = 1;
 
+    // Windows gives a console program 5 s after a close, log-off or shutdown event.
+    private static readonly TimeSpan WindowsQuitWait = TimeSpan.FromSeconds(4.5);
+
     /// <summary>Run until the window is closed, the game quits or a screenshot run is done; returns the exit code.</summary>
     public static int Run(HostOptions options, Action<World, HostOptions>? registerScenes = null, TextWriter? stderr = null)
     {
@@ -123,7 +126,7 @@ public static class DesktopHost
             log.Dispose();
             Environment.Exit(StartupFailed);
         });
-        var rasteriserThreads = SoftwareRasteriser.CapThreads(Environment.GetEnvironmentVariable, SoftwareRasteriser.SetNativeEnvironment, Environment.ProcessorCount);
+        var rasteriserThreads = SoftwareRasteriser.CapForThisSystem();
         // Always running: Raylib would otherwise wait in the window system for as long as the window is
         // minimised, and the game would hear of neither the time passing, nor a signal, nor a close.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
@@ -141,7 +144,9 @@ public static class DesktopHost
         {
             log.Write(rasteriserThreads is { } threads
                 ? $">>>>> Drawing with the software rasteriser ({gl}) on {threads} threads"
-                : $">>>>> Drawing with the software rasteriser ({gl}), {SoftwareRasteriser.Variable} as set");
+                : string.IsNullOrEmpty(Environment.GetEnvironmentVariable(SoftwareRasteriser.Variable))
+                    ? $">>>>> Drawing with the software rasteriser ({gl}), threads as it chooses"
+                    : $">>>>> Drawing with the software rasteriser ({gl}), {SoftwareRasteriser.Variable} as set");
         }
 
         // Esc belongs to the game (it closes popups); the window's close button ends the app as Esc → Quit does.
@@ -180,11 +185,19 @@ public static class DesktopHost
         // close the game like the window's close button: on the main thread, after the quit hooks have saved,
         // within a frame even while the window is minimised.
         var stopRequested = 0;
+        // Windows ends a console program as soon as the handler of a console close, log-off or shutdown
+        // (SIGHUP, SIGTERM there) returns, so that handler waits for the save on the way out, within the few
+        // seconds Windows allows.
+        using var quitSaved = new ManualResetEventSlim();
         var signals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT }
             .Select(signal => PosixSignalRegistration.Create(signal, c =>
             {
                 c.Cancel = true;
                 Interlocked.Exchange(ref stopRequested, 1);
+                if (OperatingSystem.IsWindows() && c.Signal is PosixSignal.SIGHUP or PosixSignal.SIGTERM)
+                {
+                    quitSaved.Wait(WindowsQuitWait);
+                }
             }))
             .ToList();
 
@@ -224,6 +237,7 @@ public static class DesktopHost
 
                     WindowMemory.Save(world.PrefsStore, input);
                     world.NotifyQuit();
+                    quitSaved.Set();
                     break;
                 }
 
@@ -266,6 +280,7 @@ public static class DesktopHost
         }
         finally
         {
+            quitSaved.Set();
             signals.ForEach(registration => registration.Dispose());
             renderer.Dispose();
             fonts.Dispose();

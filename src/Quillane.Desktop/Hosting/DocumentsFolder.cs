@@ -3,11 +3,21 @@ namespace Quillane.Desktop.Hosting;
 /// <summary>
 /// The player's documents folder, where exported saves go: the XDG documents folder when the desktop names
 /// one (<c>$XDG_DOCUMENTS_DIR</c>, else the line in <c>user-dirs.dirs</c> of the XDG config folder), else
-/// <c>~/Documents</c>.
+/// <c>~/Documents</c>. On Windows it is the user's Documents known folder (wherever the user moved it).
 /// </summary>
 public static class DocumentsFolder
 {
-    public static string Find(Func<string, string?> getEnv)
+    public static string Find(Func<string, string?> getEnv) =>
+        OperatingSystem.IsWindows() ? ForWindows(Environment.GetFolderPath) : ForXdg(getEnv);
+
+    /// <summary>The Documents known folder; without one, <c>Documents</c> in the user's profile.</summary>
+    public static string ForWindows(Func<Environment.SpecialFolder, string> folderOf)
+    {
+        var documents = folderOf(Environment.SpecialFolder.MyDocuments);
+        return string.IsNullOrWhiteSpace(documents) ? Path.Combine(folderOf(Environment.SpecialFolder.UserProfile), "Documents") : documents;
+    }
+
+    public static string ForXdg(Func<string, string?> getEnv)
     {
         var home = getEnv("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

@@ -5,7 +5,8 @@ namespace Quillane.Desktop.Hosting;
 
 /// <summary>
 /// The window's icon: the game's chip art, rasterised at the sizes a window manager picks from (title bar,
-/// task switcher, dock) and handed to the window in one call, which sets <c>_NET_WM_ICON</c> on X11. The
+/// task switcher, dock) and handed to the window library in one call, which sets <c>_NET_WM_ICON</c> on X11
+/// and the window's big and small icons (<c>WM_SETICON</c>, picked from the same sizes) on Windows. The
 /// rasters come from the art cache when it holds them (a normal start parses no SVG). An icon that cannot be
 /// drawn is logged and the window keeps the system's default one.
 /// </summary>

@@ -1,22 +1,26 @@
-using System.Runtime.InteropServices;
-
 namespace Quillane.Desktop.Rendering;
 
 /// <summary>
 /// Lets the host do something useful while the GL driver finishes a frame: <see cref="Begin"/> sends the
 /// frame's commands on and marks their end, <see cref="IsDone"/> says whether the driver got there. Without a
 /// GPU the software rasteriser draws the frame on its own threads meanwhile, and the main thread, instead of
-/// blocking for that time in the buffer swap, keeps reading input. Where the GL library or its sync objects
-/// are missing, every frame counts as done at once and the swap waits as before.
+/// blocking for that time in the buffer swap, keeps reading input. The functions are the context's own (see
+/// <see cref="GlProcs"/>), so the same code serves every platform's GL; where the context has no sync
+/// objects, every frame counts as done at once and the swap waits as before.
 /// </summary>
-public sealed class DrawFence
+public sealed unsafe class DrawFence
 {
-    private const string Gl = "libGL.so.1";
     private const uint SyncGpuCommandsComplete = 0x9117;
     private const uint TimeoutExpired = 0x911B;
 
     private bool unavailable;
+    private bool resolved;
     private nint sync;
+
+    private delegate* unmanaged<uint, uint, nint> glFenceSync;
+    private delegate* unmanaged<nint, uint, ulong, uint> glClientWaitSync;
+    private delegate* unmanaged<nint, void> glDeleteSync;
+    private delegate* unmanaged<void> glFlush;
 
     public void Begin()
     {
@@ -25,17 +29,24 @@ public sealed class DrawFence
             return;
         }
 
-        try
+        if (!resolved)
         {
-            End();
-            sync = glFenceSync(SyncGpuCommandsComplete, 0);
-            glFlush();
+            // Looked up at the first frame, once the window's context exists.
+            resolved = true;
+            glFenceSync = (delegate* unmanaged<uint, uint, nint>)GlProcs.Find("glFenceSync");
+            glClientWaitSync = (delegate* unmanaged<nint, uint, ulong, uint>)GlProcs.Find("glClientWaitSync");
+            glDeleteSync = (delegate* unmanaged<nint, void>)GlProcs.Find("glDeleteSync");
+            glFlush = (delegate* unmanaged<void>)GlProcs.Find("glFlush");
+            if (glFenceSync == null || glClientWaitSync == null || glDeleteSync == null || glFlush == null)
+            {
+                unavailable = true;
+                return;
+            }
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            unavailable = true;
-            sync = 0;
-        }
+
+        End();
+        sync = glFenceSync(SyncGpuCommandsComplete, 0);
+        glFlush();
     }
 
     public bool IsDone
@@ -65,16 +76,4 @@ public sealed class DrawFence
             sync = 0;
         }
     }
-
-    [DllImport(Gl)]
-    private static extern nint glFenceSync(uint condition, uint flags);
-
-    [DllImport(Gl)]
-    private static extern uint glClientWaitSync(nint sync, uint flags, ulong timeout);
-
-    [DllImport(Gl)]
-    private static extern void glDeleteSync(nint sync);
-
-    [DllImport(Gl)]
-    private static extern void glFlush();
 }

@@ -8,6 +8,12 @@ namespace Quillane.Desktop.Rendering;
 /// Before the window opens the host caps them at <see cref="Threads"/> unless the player set
 /// <see cref="Variable"/> themselves. The variable is read by Mesa from the C library's environment, which
 /// .NET's own copy of the environment does not reach, hence setenv. Any other GL driver ignores it.
+/// <para>
+/// Only Linux is capped (<see cref="CapForThisSystem"/>): there Mesa draws in the game's own process. On
+/// Windows the drivers are the GPU vendors' own, and under Wine Mesa reads the environment of the Linux
+/// process that Wine started, which a Windows program cannot change; there the variable works only when
+/// the player sets it before the start.
+/// </para>
 /// </summary>
 public static class SoftwareRasteriser
 {
@@ -29,6 +35,10 @@ public static class SoftwareRasteriser
         return threads;
     }
 
+    /// <summary>The cap for the system the game runs on: set on Linux, left alone elsewhere (null).</summary>
+    public static int? CapForThisSystem() =>
+        OperatingSystem.IsLinux() ? CapThreads(Environment.GetEnvironmentVariable, SetNativeEnvironment, Environment.ProcessorCount) : null;
+
     /// <summary>Sets a variable in the C library's environment (and in .NET's copy of it).</summary>
     public static void SetNativeEnvironment(string name, string value)
     {
@@ -41,23 +51,14 @@ public static class SoftwareRasteriser
     }
 
     /// <summary>The GL renderer's name of the current context ("llvmpipe (LLVM 15.0.6, 256 bits)"), or null.</summary>
-    public static string? RendererName()
+    public static unsafe string? RendererName()
     {
-        try
-        {
-            return Marshal.PtrToStringUTF8(glGetString(GlRenderer));
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
+        var glGetString = (delegate* unmanaged<uint, nint>)GlProcs.Find("glGetString");
+        return glGetString == null ? null : Marshal.PtrToStringUTF8(glGetString(GlRenderer));
     }
 
     private const uint GlRenderer = 0x1F01;
 
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv(string name, string value, int overwrite);
-
-    [DllImport("libGL.so.1")]
-    private static extern nint glGetString(uint name);
 }

@@ -1,11 +1,13 @@
 using System.Diagnostics;
+using System.Security;
 
 namespace Quillane.Desktop.Services;
 
 /// <summary>
 /// Shows a due reminder through the desktop's notification daemon: <c>notify-send</c> when it is on PATH,
 /// started with an argument list (never through a shell, so no text of a reminder can become a command);
-/// without it the reminder is only written to the log.
+/// without it the reminder is only written to the log. On Windows the reminder is a toast of the system's
+/// notification centre instead (<see cref="WindowsNotifier"/>), logged as not shown where the system has none.
 /// <para>
 /// The tool runs off the frame: <see cref="Show"/> returns at once and a worker waits for the tool's exit (at
 /// most <see cref="Timeout"/>, then it is killed), so the log says what really happened: "shown" only for an
@@ -52,13 +54,21 @@ public sealed class DesktopNotifier(Func<string, string?> getEnv, Action<string>
     /// <summary>Hands the reminder to the daemon without waiting for it; the outcome goes to the log.</summary>
     public void Show(string title, string body)
     {
-        var tool = FindTool();
-        if (tool is null)
+        Task delivery;
+        if (OperatingSystem.IsWindows())
         {
-            log($"[Notifications] Reminder due (no notification daemon): {title}: {body}");
-            return;
+            delivery = Task.Run(() => DeliverOnWindows(title, body));
         }
-        var delivery = Task.Run(() => Deliver(tool, title, body));
+        else
+        {
+            var tool = FindTool();
+            if (tool is null)
+            {
+                log($"[Notifications] Reminder due (no notification daemon): {title}: {body}");
+                return;
+            }
+            delivery = Task.Run(() => Deliver(tool, title, body));
+        }
         lock (gate)
         {
             running.RemoveAll(t => t.IsCompleted);
@@ -70,6 +80,20 @@ public sealed class DesktopNotifier(Func<string, string?> getEnv, Action<string>
     public Task WhenIdle()
     {
         lock (gate) return Task.WhenAll(running.ToArray());
+    }
+
+    private void DeliverOnWindows(string title, string body)
+    {
+        if (!OperatingSystem.IsWindows()) return;
+        try
+        {
+            WindowsNotifier.Show(title, body);
+            log($"[Notifications] Reminder shown: {title}");
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException or UnauthorizedAccessException or IOException or SecurityException)
+        {
+            log($"[Notifications] Reminder not shown, the notification centre refused it ({e.Message}): {title}: {body}");
+        }
     }
 
     private async Task Deliver(string tool, string title, string body)

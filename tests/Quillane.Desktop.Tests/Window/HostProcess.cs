@@ -51,6 +51,15 @@ public sealed class HostProcess : IDisposable
             start.Environment["DISPLAY"] = display;
         }
 
+        return Start(start);
+    }
+
+    /// <summary>Starts a host from a prepared start (another launcher, as Wine is for the Windows build).</summary>
+    public static HostProcess Start(ProcessStartInfo start)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         var process = Process.Start(start) ?? throw new InvalidOperationException("the host did not start");
         var host = new HostProcess(process);
         process.ErrorDataReceived += (_, e) =>
