@@ -20,6 +20,10 @@ public static class StatsUIBuilder
         var story = UIFactory.Button(s.Header, "StoryButton", "STORY", face: null, size: new Vector2(220, 90), fontSize: UIStyle.FontSmall);
         story.Node.Place(new Vector2(0, 0.5f), new Vector2(UIStyle.Padding + 96 + 20 + 110, 0), new Vector2(220, 90));
         story.OnClick.AddListener(() => PanelService.Open<StoryGalleryUI>(PanelLevel.PopUp));
+        // The player's records and achievements.
+        var records = UIFactory.Button(s.Header, "RecordsButton", "RECORDS", face: null, size: new Vector2(240, 90), fontSize: UIStyle.FontSmall);
+        records.Node.Place(new Vector2(0, 0.5f), new Vector2(UIStyle.Padding + 96 + 20 + 220 + 20 + 120, 0), new Vector2(240, 90));
+        records.OnClick.AddListener(() => PanelService.Open<RecordsUI>(PanelLevel.PopUp));
 
         var stats = s.Body.AddComponent<StatsViewController>();
         var y = 0f;
