@@ -280,7 +280,10 @@ public sealed class RecordKeeper : IRecordBook, IDisposable
             earned.announced = true;
             any = true;
             if (achievements.FirstOrDefault(a => a.id == earned.id) is { } info)
+            {
                 app.Publish(new NotificationEvent(ToastTitle, info.achievementName));
+                Log.Info($"[Records] toast: {info.achievementName}");
+            }
         }
         if (any)
         {

@@ -28,11 +28,11 @@ public sealed record EndCardText(string Storyline, string Time, string RecordsSe
                 : $"The {other} storyline is still to see: choose it in a new game (Settings, DELETE); your records stay.");
     }
 
-    /// <summary>"Play time 2:37:06, a new best (was 2:50:10)", "Play time 3:01:00, best 2:37:06", "Play time 2:37:06, the first timed".</summary>
+    /// <summary>"Play time 2:37:06, a new best (was 2:50:10)", "Play time 3:01:00, best 2:37:06", "Play time 2:37:06, the first time this Ending was timed".</summary>
     public static string TimeAgainstBest(double? played, double? bestBefore)
     {
         if (played is not { } p) return "Play time not timed (the game was played elsewhere)";
-        if (bestBefore is not { } b) return $"Play time {RecordTime.Show(p)}, the first timed";
+        if (bestBefore is not { } b) return $"Play time {RecordTime.Show(p)}, the first time this Ending was timed";
         return p < b
             ? $"Play time {RecordTime.Show(p)}, a new best (was {RecordTime.Show(b)})"
             : $"Play time {RecordTime.Show(p)}, best {RecordTime.Show(b)}";

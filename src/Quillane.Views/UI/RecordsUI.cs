@@ -53,6 +53,33 @@ public sealed class RecordsUI : SlideUIPanel
         var app = GameApp.Instance;
         var storyline = app.FindModel<StoryModel>().currentStoryline;
 
+        if (records.lastEnding is not null)
+        {
+            var holder = Block("EndCard", RowHeight + 30);
+            var button = UIFactory.Button(holder, "EndCardButton", EndCardText, face: null, size: new Vector2(700, RowHeight), fontSize: UIStyle.FontSmall);
+            button.OnClick.AddListener(() => PanelService.Open<EndCardUI>(PanelLevel.PopUp));
+        }
+
+        var earned = records.achievements.Count(a => book.Achievements.Any(x => x.id == a.id));
+        Heading("Achievements", string.Create(CultureInfo.InvariantCulture, $"Achievements · {earned} of {book.Achievements.Count}"));
+        // Newest earned first, then what is still to earn, in table order.
+        var ordered = book.Achievements
+            .OrderByDescending(a => records.achievements.FirstOrDefault(e => e.id == a.id)?.earnedAtUtc ?? DateTime.MinValue)
+            .ToList();
+        foreach (var achievement in ordered)
+        {
+            var when = records.achievements.FirstOrDefault(a => a.id == achievement.id);
+            var card = UIFactory.Card(list, "Achievement_" + achievement.id, AchievementHeight);
+            var name = UIFactory.Label(card, "Name", achievement.achievementName, UIStyle.FontSmall,
+                when is null ? UIStyle.TextMuted : UIStyle.Gold, TextAlign.Left, bold: true);
+            name.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(900, 56));
+            var line = when is null
+                ? achievement.description
+                : string.Create(CultureInfo.InvariantCulture, $"Earned {when.earnedAtUtc.ToLocalTime():yyyy-MM-dd} · {achievement.description}");
+            var text = UIFactory.Label(card, "Line", line, UIStyle.FontCaption, when is null ? UIStyle.TextMuted : UIStyle.Text, TextAlign.Left);
+            text.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 42), new Vector2(900, 50));
+        }
+
         Heading("ThisGame", "This game");
         var best = storyline == Storylines.Main ? null : records.Find(storyline);
         Row("Storyline", "Storyline, level", string.Create(CultureInfo.InvariantCulture,
@@ -82,29 +109,6 @@ public sealed class RecordsUI : SlideUIPanel
         }
         Row("BestEnding", "To the Ending", $"{RecordTime.Show(blue?.bestEndingSeconds)} · {RecordTime.Show(red?.bestEndingSeconds)}");
         Row("Endings", "Endings reached", string.Create(CultureInfo.InvariantCulture, $"{blue?.endingsReached ?? 0} · {red?.endingsReached ?? 0}"));
-
-        if (records.lastEnding is not null)
-        {
-            var holder = Block("EndCard", RowHeight + 30);
-            var button = UIFactory.Button(holder, "EndCardButton", EndCardText, face: null, size: new Vector2(700, RowHeight), fontSize: UIStyle.FontSmall);
-            button.OnClick.AddListener(() => PanelService.Open<EndCardUI>(PanelLevel.PopUp));
-        }
-
-        var earned = records.achievements.Count(a => book.Achievements.Any(x => x.id == a.id));
-        Heading("Achievements", string.Create(CultureInfo.InvariantCulture, $"Achievements · {earned} of {book.Achievements.Count}"));
-        foreach (var achievement in book.Achievements)
-        {
-            var when = records.achievements.FirstOrDefault(a => a.id == achievement.id);
-            var card = UIFactory.Card(list, "Achievement_" + achievement.id, AchievementHeight);
-            var name = UIFactory.Label(card, "Name", achievement.achievementName, UIStyle.FontSmall,
-                when is null ? UIStyle.TextMuted : UIStyle.Gold, TextAlign.Left, bold: true);
-            name.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(900, 56));
-            var line = when is null
-                ? achievement.description
-                : string.Create(CultureInfo.InvariantCulture, $"Earned {when.earnedAtUtc.ToLocalTime():yyyy-MM-dd} · {achievement.description}");
-            var text = UIFactory.Label(card, "Line", line, UIStyle.FontCaption, when is null ? UIStyle.TextMuted : UIStyle.Text, TextAlign.Left);
-            text.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 42), new Vector2(900, 50));
-        }
     }
 
     private static double? Lookup(Dictionary<int, double> times, int level) => times.TryGetValue(level, out var s) ? s : null;

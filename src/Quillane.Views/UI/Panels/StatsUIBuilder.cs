@@ -8,6 +8,7 @@ public static class StatsUIBuilder
 {
     public const float RowHeight = 138f;
     public const string NoneText = "none";
+    public const string RecordsButtonText = "RECORDS AND ACHIEVEMENTS (R)";
 
     public static Node Build()
     {
@@ -20,13 +21,19 @@ public static class StatsUIBuilder
         var story = UIFactory.Button(s.Header, "StoryButton", "STORY", face: null, size: new Vector2(220, 90), fontSize: UIStyle.FontSmall);
         story.Node.Place(new Vector2(0, 0.5f), new Vector2(UIStyle.Padding + 96 + 20 + 110, 0), new Vector2(220, 90));
         story.OnClick.AddListener(() => PanelService.Open<StoryGalleryUI>(PanelLevel.PopUp));
-        // The player's records and achievements.
-        var records = UIFactory.Button(s.Header, "RecordsButton", "RECORDS", face: null, size: new Vector2(240, 90), fontSize: UIStyle.FontSmall);
-        records.Node.Place(new Vector2(0, 0.5f), new Vector2(UIStyle.Padding + 96 + 20 + 220 + 20 + 120, 0), new Vector2(240, 90));
-        records.OnClick.AddListener(() => PanelService.Open<RecordsUI>(PanelLevel.PopUp));
 
         var stats = s.Body.AddComponent<StatsViewController>();
         var y = 0f;
+
+        // The player's records and achievements, first in the list.
+        var recordsRow = s.Body.CreateChild("Records");
+        recordsRow.AnchorMin = new Vector2(0, 1);
+        recordsRow.AnchorMax = new Vector2(1, 1);
+        recordsRow.Pivot = new Vector2(0.5f, 1);
+        recordsRow.SizeDelta = new Vector2(0, RowHeight - 12);
+        y += RowHeight;
+        var records = UIFactory.Button(recordsRow, "RecordsButton", RecordsButtonText, face: null, size: new Vector2(760, RowHeight - 24), fontSize: UIStyle.FontSmall);
+        records.OnClick.AddListener(() => PanelService.Open<RecordsUI>(PanelLevel.PopUp));
         Label Row(string name, string title, Rgba valueColor)
         {
             var row = s.Body.CreateChild(name);
