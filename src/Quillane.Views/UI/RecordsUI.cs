@@ -9,10 +9,11 @@ using ZaroRedUzur;
 namespace Quillane.Views.UI;
 
 /// <summary>
-/// The records sheet, opened from the statistics sheet's RECORDS button or with R: this game against the
-/// best (the levels it reached, with the best time to each), its counts beside those of every game, the best
-/// times of each storyline, the way to see the last end card again, and every achievement — earned ones with
-/// their date, the others with what they ask. Reading changes nothing.
+/// The records sheet, opened from the statistics sheet's records button or with R. From the top: the way to
+/// see the last end card again, this game (its storyline and level, play time, the last level it reached
+/// against the best), its counts beside those of every game, every achievement (newest earned first, with
+/// its date; the others with what they ask), and the best times to each level and the Ending, Blue, Red and
+/// this game's. Reading changes nothing.
 /// </summary>
 public sealed class RecordsUI : SlideUIPanel
 {
@@ -60,6 +61,26 @@ public sealed class RecordsUI : SlideUIPanel
             button.OnClick.AddListener(() => PanelService.Open<EndCardUI>(PanelLevel.PopUp));
         }
 
+        Heading("ThisGame", "This game");
+        var best = storyline == Storylines.Main ? null : records.Find(storyline);
+        Row("Storyline", "Storyline, level", string.Create(CultureInfo.InvariantCulture,
+            $"{SavesUI.StorylineText(storyline)}, level {app.FindModel<LevelModel>().level}"));
+        Row("PlayTime", "Play time", RecordTime.Show(app.FindModel<ProfileModel>().GetTotalPlaytime()));
+        if (records.run.levelSeconds.Count > 0)
+        {
+            var (level, seconds) = records.run.levelSeconds.MaxBy(p => p.Key);
+            var bestTime = best is not null ? Lookup(best.bestLevelSeconds, level) : BestOfBoth(records, level);
+            Row("RunLevel", $"Level {level} reached", $"{RecordTime.Show(seconds)} · best {RecordTime.Show(bestTime)}");
+        }
+        if (records.run.endingReached)
+            Row("RunEnding", "Ending reached", $"{RecordTime.Show(records.run.endingSeconds)} · best {RecordTime.Show(best?.bestEndingSeconds)}");
+
+        Heading("Counts", "This game · all games");
+        Row("Taps", "Taps", Pair(records.run.counts.taps, records.allRuns.taps, false));
+        Row("BitsEarned", "Bits earned", Pair(records.run.counts.bitsEarned, records.allRuns.bitsEarned, true));
+        Row("GeneratorsBought", "Generators bought", Pair(records.run.counts.generatorsBought, records.allRuns.generatorsBought, false));
+        Row("RareItemsFound", "Rare items found", Pair(records.run.counts.rareItemsFound, records.allRuns.rareItemsFound, false));
+
         var earned = records.achievements.Count(a => book.Achievements.Any(x => x.id == a.id));
         Heading("Achievements", string.Create(CultureInfo.InvariantCulture, $"Achievements · {earned} of {book.Achievements.Count}"));
         // Newest earned first, then what is still to earn, in table order.
@@ -80,34 +101,15 @@ public sealed class RecordsUI : SlideUIPanel
             text.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 42), new Vector2(900, 50));
         }
 
-        Heading("ThisGame", "This game");
-        var best = storyline == Storylines.Main ? null : records.Find(storyline);
-        Row("Storyline", "Storyline, level", string.Create(CultureInfo.InvariantCulture,
-            $"{SavesUI.StorylineText(storyline)}, level {app.FindModel<LevelModel>().level}"));
-        Row("PlayTime", "Play time", RecordTime.Show(app.FindModel<ProfileModel>().GetTotalPlaytime()));
-        foreach (var (level, seconds) in records.run.levelSeconds.OrderBy(p => p.Key))
-        {
-            var bestTime = best is not null ? Lookup(best.bestLevelSeconds, level) : BestOfBoth(records, level);
-            Row("RunLevel" + level, $"Level {level} reached", $"{RecordTime.Show(seconds)} · best {RecordTime.Show(bestTime)}");
-        }
-        if (records.run.endingReached)
-            Row("RunEnding", "Ending reached", $"{RecordTime.Show(records.run.endingSeconds)} · best {RecordTime.Show(best?.bestEndingSeconds)}");
-
-        Heading("Counts", "This game · all games");
-        Row("Taps", "Taps", Pair(records.run.counts.taps, records.allRuns.taps, false));
-        Row("BitsEarned", "Bits earned", Pair(records.run.counts.bitsEarned, records.allRuns.bitsEarned, true));
-        Row("GeneratorsBought", "Generators bought", Pair(records.run.counts.generatorsBought, records.allRuns.generatorsBought, false));
-        Row("RareItemsFound", "Rare items found", Pair(records.run.counts.rareItemsFound, records.allRuns.rareItemsFound, false));
-
-        Heading("BestTimes", "Best times · Blue · Red");
+        Heading("BestTimes", "Best times · Blue · Red · this game");
         var blue = records.Find(Storylines.Blue);
         var red = records.Find(Storylines.Red);
         for (var level = 1; level <= Levels; level++)
         {
             Row("Best" + level, $"To level {level}",
-                $"{RecordTime.Show(blue is null ? null : Lookup(blue.bestLevelSeconds, level))} · {RecordTime.Show(red is null ? null : Lookup(red.bestLevelSeconds, level))}");
+                $"{RecordTime.Show(blue is null ? null : Lookup(blue.bestLevelSeconds, level))} · {RecordTime.Show(red is null ? null : Lookup(red.bestLevelSeconds, level))} · {RecordTime.Show(Lookup(records.run.levelSeconds, level))}");
         }
-        Row("BestEnding", "To the Ending", $"{RecordTime.Show(blue?.bestEndingSeconds)} · {RecordTime.Show(red?.bestEndingSeconds)}");
+        Row("BestEnding", "To the Ending", $"{RecordTime.Show(blue?.bestEndingSeconds)} · {RecordTime.Show(red?.bestEndingSeconds)} · {RecordTime.Show(records.run.endingSeconds)}");
         Row("Endings", "Endings reached", string.Create(CultureInfo.InvariantCulture, $"{blue?.endingsReached ?? 0} · {red?.endingsReached ?? 0}"));
     }
 
