@@ -63,6 +63,18 @@ public sealed class RecordKeeper : IRecordBook, IDisposable
     /// <summary>Earned achievements whose toast has not been shown yet, oldest first.</summary>
     public IEnumerable<EarnedAchievement> Unannounced => Records.achievements.Where(a => !a.announced);
 
+    /// <summary>True while a toast or the end card waits for the main screen (looked at every frame: no allocation).</summary>
+    public bool HasSomethingToShow
+    {
+        get
+        {
+            if (EndCardDue) return true;
+            foreach (var earned in Records.achievements)
+                if (!earned.announced) return true;
+            return false;
+        }
+    }
+
     private void OnLoaded()
     {
         var profile = app.FindModel<ProfileModel>();

@@ -56,7 +56,7 @@ public sealed class RecordKeeperNode : Component
             untilSync = SyncSeconds;
             Keeper.Sync();
         }
-        if (!MainScreenUp()) return;
+        if (!Keeper.HasSomethingToShow || !MainScreenUp()) return;
         Keeper.Announce();
         if (Keeper.EndCardDue && PanelService.Top() is null)
         {
