@@ -79,17 +79,25 @@ public sealed class RecordKeeper : IRecordBook, IDisposable
     {
         var profile = app.FindModel<ProfileModel>();
         var level = app.FindModel<LevelModel>().level;
-        if (!watching || profile.startedAt != Records.run.startedAt)
+        if (profile.startedAt != Records.run.startedAt)
         {
-            if (profile.startedAt != Records.run.startedAt) StartRun(fromLoad: true);
+            StartRun(fromLoad: true);
         }
-        else if (level < Records.run.level)
+        else
         {
-            // The same game, back at an earlier point (a restore): what it reached after that point is to be
-            // reached again; its counts stay, they are the player's taps and purchases all the same.
-            foreach (var later in Records.run.levelSeconds.Keys.Where(l => l > level).ToList()) Records.run.levelSeconds.Remove(later);
-            Records.run.level = level;
-            if (!PastTheEnding()) Records.run.endingReached = false;
+            // The same game, perhaps back at an earlier point (a restore): what it reached after that point is
+            // to be reached again; its counts stay, they are the player's taps and purchases all the same.
+            var run = Records.run;
+            if (level < run.level)
+            {
+                foreach (var later in run.levelSeconds.Keys.Where(l => l > level).ToList()) run.levelSeconds.Remove(later);
+                run.level = level;
+            }
+            if (run.endingReached && !PastTheEnding())
+            {
+                run.endingReached = false;
+                run.endingSeconds = null;
+            }
         }
         watching = true;
         TakeBaselines();

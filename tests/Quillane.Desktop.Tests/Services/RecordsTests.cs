@@ -171,6 +171,8 @@ public sealed class RecordsTests : IDisposable
         var game = Launch("a");
         Assert.False(game.Records.EndCardDue);
 
+        var onTheLastPage = game.Keeper.KeepGame(RestorePointKind.Rolling);
+
         // The Ending's last page closes: its set stores the epilogue and the main screen opens.
         game.App.Dispatch(new FinishStorySetCmd(GameStatus.Main, StorySets.DemoEnding));
         game.Records.Sync();
@@ -198,7 +200,16 @@ public sealed class RecordsTests : IDisposable
 
         // A second start on the same game does not show the card again.
         game.Dispose();
-        Assert.False(Launch("a").Records.EndCardDue);
+        var again = Launch("a");
+        Assert.False(again.Records.EndCardDue);
+
+        // Restored to its last page, the game reaches the Ending anew: a second Blue Ending and its card.
+        Assert.True(again.Keeper.Restore(onTheLastPage.Id).Succeeded);
+        Assert.False(again.Records.Records.run.endingReached);
+        again.App.Dispatch(new FinishStorySetCmd(GameStatus.Main, StorySets.DemoEnding));
+        again.Records.Sync();
+        Assert.True(again.Records.EndCardDue);
+        Assert.Equal(2, again.Records.Records.Find(Storylines.Blue)!.endingsReached);
     }
 
     public void Dispose()
