@@ -24,7 +24,7 @@ namespace Quillane.Desktop.Services;
 /// </summary>
 public sealed class RecordKeeper : IRecordBook, IDisposable
 {
-    public const string ToastTitle = "Achievement";
+    public const string ToastTitle = "Achievement Earned";
 
     private readonly GameApp app;
     private readonly RecordsFile file;
