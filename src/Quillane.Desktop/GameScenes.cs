@@ -35,6 +35,7 @@ public static class GameScenes
         NotificationsManager.PlatformService = reminders;
         ReminderClock.Start(world, reminders);
         SaveKeeperNode.Start(world, new SaveTransfer(options.DataDir, TimeProvider.System, Environment.GetEnvironmentVariable));
+        RecordKeeperNode.Start(world, new RecordsFile(options.DataDir, world.Log.Info), clock);
 
         LoadingSceneBuilder.Register();
         StorySceneBuilder.Register(world);

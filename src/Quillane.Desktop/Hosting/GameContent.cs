@@ -5,7 +5,7 @@ using Quillane.ScriptObjects;
 namespace Quillane.Desktop.Hosting;
 
 /// <summary>
-/// Reads every piece of designer content the game will need (the five tables and the story book with its
+/// Reads every piece of designer content the game will need (the five tables, the achievements and the story book with its
 /// pictures) once at start-up, through the game's own loaders, so a damaged file stops the start with its
 /// name instead of surfacing when the scene that uses it opens. The loaders keep what they read for the run.
 /// </summary>
@@ -21,6 +21,7 @@ public static class GameContent
             AssetsUtil.GetTaskInfoArray();
             AssetsUtil.GetRareItemInfoArray();
             AssetsUtil.GetBuffInfoArray();
+            AssetsUtil.GetAchievementInfoArray();
             StoryBookLoader.GetStoryBook();
         }
         catch (TableLoadException e)

@@ -34,6 +34,7 @@ public sealed class DesktopInput
         [KeyboardKey.B] = "B",
         [KeyboardKey.U] = "U",
         [KeyboardKey.T] = "T",
+        [KeyboardKey.R] = "R",
         [KeyboardKey.F1] = "F1",
         [KeyboardKey.Up] = "Up",
         [KeyboardKey.Down] = "Down",

@@ -10,9 +10,9 @@ namespace Quillane.Views.UI;
 
 /// <summary>
 /// The main screen's desktop keys. B steps the buy amount (x1, x10, x100, Max, x1 ...), U presses "Buy all",
-/// S and T press the settings and statistics buttons, Ctrl+S saves now (a "Saved" toast says so, or "Not saved" with the reason), F1 or ?
+/// S and T press the settings and statistics buttons, R opens the records sheet, Ctrl+S saves now (a "Saved" toast says so, or "Not saved" with the reason), F1 or ?
 /// opens or closes the key list. A key that stands for a press goes where the press would go: it does
-/// nothing while one of the guide's covers lies over the place of its button, and B, U, S and T wait, like
+/// nothing while one of the guide's covers lies over the place of its button, and B, U, S, T and R wait, like
 /// the other page keys, until no popup or sheet is open.
 /// </summary>
 public sealed class DesktopKeysController : Component
@@ -21,6 +21,7 @@ public sealed class DesktopKeysController : Component
     public const string BuyAllKey = "U";
     public const string SettingsKey = "S";
     public const string StatsKey = "T";
+    public const string RecordsKey = RecordsUI.Key;
     public const string SaveKey = "Ctrl+S";
     public const string HelpKey = "F1";
     public const string HelpCharKey = "?";
@@ -48,6 +49,7 @@ public sealed class DesktopKeysController : Component
         if (Input.WasKeyPressed(BuyAllKey)) BuyAll();
         if (Input.WasKeyPressed(SettingsKey)) Press(settingsButton);
         if (Input.WasKeyPressed(StatsKey)) Press(statsButton);
+        if (Input.WasKeyPressed(RecordsKey)) PanelService.Open<RecordsUI>(PanelLevel.PopUp);
     }
 
     public void SaveNow()

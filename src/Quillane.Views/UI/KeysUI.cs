@@ -16,6 +16,7 @@ public sealed class KeysUI : PopupUIPanel
         ("U", "Buy all affordable upgrades"),
         ("S", "Settings"),
         ("T", "Statistics"),
+        ("R", "Records and achievements"),
         ("Ctrl+S", "Save now"),
         ("F1 or ?", "This list of keys"),
         ("Esc", "Close the popup or page on top"),

@@ -18,6 +18,7 @@ public class SavesUI : SlideUIPanel
 {
     public const string Name = PanelNames.SavesUI;
     public const string RESTORE_TEXT = "RESTORE";
+    public const string RecordsKeptText = "Your records and achievements are kept apart from the save: a restore, an import or DELETE leaves them as they are.";
     public const string NoKeeperText = "This version of the game keeps no save files.";
     public const string NoPointsText = "No restore points yet: one is kept before every level-up, before the storyline choice and every half hour of play.";
 
@@ -45,7 +46,7 @@ public class SavesUI : SlideUIPanel
     /// <summary>Rebuilds the list of restore points from the keeper.</summary>
     public void Refresh()
     {
-        if (LocationText is not null) LocationText.Text = Keeper?.FilesLocation ?? NoKeeperText;
+        if (LocationText is not null) LocationText.Text = (Keeper?.FilesLocation ?? NoKeeperText) + " " + RecordsKeptText;
         ExportButton?.Node.SetActive(Keeper is not null);
         ImportButton?.Node.SetActive(Keeper is not null);
         var points = Keeper?.ListRestorePoints() ?? [];

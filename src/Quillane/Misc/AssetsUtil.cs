@@ -19,6 +19,7 @@ public static class AssetsUtil
     public const string TaskInfoList = "TaskInfoList";
     public const string RareItemInfoList = "RareItemInfoList";
     public const string BuffInfoList = "BuffInfoList";
+    public const string AchievementInfoList = "AchievementInfoList";
 
     private static readonly AsyncLocal<TableSet?> scoped = new();
     private static readonly Lock gate = new();
@@ -40,6 +41,9 @@ public static class AssetsUtil
     public static TaskInfoSO[] GetTaskInfoArray() => Tables.GetArray<TaskInfoSO>();
     public static RareItemInfoSO[] GetRareItemInfoArray() => Tables.GetArray<RareItemInfoSO>();
     public static BuffInfoSO[] GetBuffInfoArray() => Tables.GetArray<BuffInfoSO>();
+
+    /// <summary>The achievements: content like the five tables, but read only by the records, never by a rule.</summary>
+    public static AchievementInfoSO[] GetAchievementInfoArray() => Tables.GetArray<AchievementInfoSO>();
 
     /// <summary>Any table by its entry type.</summary>
     public static T[] GetArray<T>() where T : class => Tables.GetArray<T>();

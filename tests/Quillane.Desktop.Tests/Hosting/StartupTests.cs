@@ -35,6 +35,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("fonts/Lato-Bold.ttf", "random", "Font cannot be read: {0} is not a font file")]
     [InlineData("fonts/Lato-Regular.ttf", "fifo", "Font cannot be read: {0} is not a regular file")]
     [InlineData("data/TaskInfoList.json", "truncated", "TaskInfoList.json")]
+    [InlineData("data/AchievementInfoList.json", "truncated", "AchievementInfoList.json")]
     [InlineData("story/StoryBook.json", "missing", "{0}")]
     [InlineData("story/StoryBook.json", "truncated", "story/StoryBook.json")]
     public void Damaged_content_ends_the_start_with_exit_2_naming_the_file(string file, string damage, string expected)

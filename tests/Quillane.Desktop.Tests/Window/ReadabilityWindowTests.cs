@@ -36,6 +36,7 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IDisposable
         { "delete-save", "midgame", "click:50,50 click:270,744" },
         { "saves", "midgame", "click:50,50 click:270,644" },
         { "keys", "midgame", "key:F1" },
+        { "records-sheet", "midgame", "key:r" },
     };
 
     [Theory]

@@ -22,6 +22,7 @@ public sealed class DesignerTableFuzzTests(ITestOutputHelper output) : IDisposab
     [
         AssetsUtil.GeneratorTypeList, AssetsUtil.UpgradeInfoList, AssetsUtil.TaskInfoList,
         AssetsUtil.RareItemInfoList, AssetsUtil.BuffInfoList, UpgradeCostMultiplierSO.TABLE_NAME,
+        AssetsUtil.AchievementInfoList,
     ];
 
     private readonly string content = ContentLocator.FindRepoContent();
@@ -59,6 +60,7 @@ public sealed class DesignerTableFuzzTests(ITestOutputHelper output) : IDisposab
             set.GetArray<RareItemInfoSO>();
             set.GetArray<BuffInfoSO>();
             set.GetArray<UpgradeCostMultiplierSO>();
+            set.GetArray<AchievementInfoSO>();
         }
         catch (TableLoadException e)
         {

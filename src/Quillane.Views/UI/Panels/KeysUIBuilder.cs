@@ -7,7 +7,8 @@ namespace Quillane.Views.UI.Panels;
 public static class KeysUIBuilder
 {
     public const float RowHeight = 92f;
-    static readonly Vector2 WindowSize = new(960, 1500);
+    // Tall enough for every row of the key list.
+    static readonly Vector2 WindowSize = new(960, 1620);
 
     public static Node Build()
     {

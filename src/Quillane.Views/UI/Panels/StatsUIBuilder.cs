@@ -8,6 +8,7 @@ public static class StatsUIBuilder
 {
     public const float RowHeight = 138f;
     public const string NoneText = "none";
+    public const string RecordsButtonText = "RECORDS AND ACHIEVEMENTS (R)";
 
     public static Node Build()
     {
@@ -23,6 +24,16 @@ public static class StatsUIBuilder
 
         var stats = s.Body.AddComponent<StatsViewController>();
         var y = 0f;
+
+        // The player's records and achievements, first in the list.
+        var recordsRow = s.Body.CreateChild("Records");
+        recordsRow.AnchorMin = new Vector2(0, 1);
+        recordsRow.AnchorMax = new Vector2(1, 1);
+        recordsRow.Pivot = new Vector2(0.5f, 1);
+        recordsRow.SizeDelta = new Vector2(0, RowHeight - 12);
+        y += RowHeight;
+        var records = UIFactory.Button(recordsRow, "RecordsButton", RecordsButtonText, face: null, size: new Vector2(760, RowHeight - 24), fontSize: UIStyle.FontSmall);
+        records.OnClick.AddListener(() => PanelService.Open<RecordsUI>(PanelLevel.PopUp));
         Label Row(string name, string title, Rgba valueColor)
         {
             var row = s.Body.CreateChild(name);

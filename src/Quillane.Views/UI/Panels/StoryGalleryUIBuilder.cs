@@ -23,6 +23,11 @@ public static class StoryGalleryUIBuilder
         UIFactory.Icon(s.Header, "Icon", "ui/stats", new Vector2(96, 96))
             .Node.Place(new Vector2(0, 0.5f), new Vector2(UIStyle.Padding + 48, 0), new Vector2(96, 96));
 
+        // The end card of the last Ending, once one was reached.
+        var endCard = UIFactory.Button(s.Header, "EndCardButton", EndCardButton.Text, face: null, size: new Vector2(260, 90), fontSize: UIStyle.FontSmall);
+        endCard.Node.Place(new Vector2(0, 0.5f), new Vector2(UIStyle.Padding + 96 + 20 + 130, 0), new Vector2(260, 90));
+        endCard.Node.AddComponent<EndCardButton>();
+
         panel.listRoot = s.Body.CreateChild("List").Stretch();
 
         var reader = s.Body.CreateChild("Reader").Stretch();

@@ -20,5 +20,7 @@ public static class UIPanels
         PanelService.RegisterTemplate(SpeedBuffPopupUI.Name, SpeedBuffPopupUIBuilder.Build);
         PanelService.RegisterTemplate(KeysUI.Name, KeysUIBuilder.Build);
         PanelService.RegisterTemplate(StoryGalleryUI.Name, StoryGalleryUIBuilder.Build);
+        PanelService.RegisterTemplate(RecordsUI.Name, RecordsUIBuilder.Build);
+        PanelService.RegisterTemplate(EndCardUI.Name, EndCardUIBuilder.Build);
     }
 }

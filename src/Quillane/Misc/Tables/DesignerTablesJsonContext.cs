@@ -16,6 +16,7 @@ namespace Quillane.Misc.Tables;
 [JsonSerializable(typeof(RareItemInfoSO))]
 [JsonSerializable(typeof(BuffInfoSO))]
 [JsonSerializable(typeof(UpgradeCostMultiplierSO))]
+[JsonSerializable(typeof(AchievementInfoSO))]
 // References are read as raw JSON first and resolved to entries once every table is in.
 [JsonSerializable(typeof(JsonElement))]
 internal sealed partial class DesignerTablesJsonContext : JsonSerializerContext;

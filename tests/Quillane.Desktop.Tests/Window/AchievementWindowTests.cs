@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Quillane.Desktop.Rendering;
+using Quillane.Desktop.Services;
+using Quillane.Structs;
+
+namespace Quillane.Desktop.Tests.Window;
+
+/// <summary>
+/// An achievement earned in the real window: a game one tap short of "1,000 taps", a tap (Space), and the
+/// frame, read from its layout dump, shows the toast naming it and the records sheet (R) listing it as earned.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class AchievementWindowTests(XDisplay display) : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private const string Name = "1,000 taps";
+    private const int ThousandTaps = 6;
+    private readonly string dir = Directory.CreateTempSubdirectory("quillane-achievement-").FullName;
+
+    [Fact]
+    public void A_tap_that_makes_a_thousand_is_named_in_a_toast_and_listed_as_earned_in_the_records_sheet()
+    {
+        // The frame is taken a set number of frames after the start, about a second after the toast came up
+        // (it is in sight for 2.4 s). A shot that falls before or after is taken again, with the time the last
+        // run took to get there. The toast is looked for without the sheet, which would cover it whole.
+        var seconds = 3.0;
+        var runs = new List<string>();
+        string? folder = null;
+        for (var run = 0; run < 5 && folder is null; run++)
+        {
+            var data = Prepare("tap" + run);
+            if (Try(runs, () => Shoot(data, seconds, tap: true)) is not { } shot) continue;
+            if (shot.Layout is not null && Toast(shot.Layout)) folder = data;
+            runs.Add($"shot at {seconds:0.0} s, toast up at {shot.TookSeconds:0.0} s: "
+                + string.Join(" | ", shot.Layout?.Labels.Where(l => l.Path.StartsWith("Card/", StringComparison.Ordinal)).Select(l => $"{l.Path}={l.Text}") ?? []));
+            if (shot.TookSeconds is { } took) seconds = took + 0.8;
+        }
+        Assert.True(folder is not null, "no frame showed the toast:\n" + string.Join("\n", runs));
+
+        // The next start on the same folder: the records sheet lists it as earned, with its date.
+        for (var run = 0; run < 3; run++)
+        {
+            if (Try(runs, () => Shoot(folder!, 4.0, tap: false)) is { Layout: { } layout } && Sheet(layout)) return;
+        }
+        Assert.Fail("no frame showed the sheet listing it as earned:\n" + string.Join("\n", runs));
+    }
+
+    private static (LayoutDump.Frame? Layout, double? TookSeconds)? Try(List<string> runs, Func<(LayoutDump.Frame?, double?)> shoot)
+    {
+        try
+        {
+            return shoot();
+        }
+        catch (Exception e) when (e is Xunit.Sdk.XunitException or TimeoutException or IOException)
+        {
+            // A busy X server now and then refuses the window; the run is tried again.
+            runs.Add(e.Message.Split('\n')[0]);
+            return null;
+        }
+    }
+
+    private static bool Toast(LayoutDump.Frame frame) =>
+        frame.Labels.Any(l => l.Path.StartsWith("Card/", StringComparison.Ordinal) && l.Text == Name)
+        && frame.Labels.Any(l => l.Path.StartsWith("Card/", StringComparison.Ordinal) && l.Text == RecordKeeper.ToastTitle);
+
+    private static bool Sheet(LayoutDump.Frame frame)
+    {
+        var name = frame.Labels.Where(l => l.Path == $"Achievement_{ThousandTaps}/Name").ToList();
+        var line = frame.Labels.Where(l => l.Path == $"Achievement_{ThousandTaps}/Line").ToList();
+        Assert.All(name, l => Assert.Equal(Name, l.Text));
+        return name.Count == 1 && line.Count == 1 && line[0].Text.StartsWith("Earned ", StringComparison.Ordinal);
+    }
+
+    /// <summary>A data folder with a game on the main screen and records one tap short of a thousand.</summary>
+    private string Prepare(string name)
+    {
+        var data = Directory.CreateDirectory(Path.Combine(dir, name)).FullName;
+        File.Copy(Path.Combine(Repo.Root, "tools", "screens", "midgame.json"), Path.Combine(data, "save.json"));
+        // Every other achievement already earned and told, so the only toast is the one under test.
+        var records = new PlayerRecords();
+        records.allRuns.taps = 999;
+        foreach (var id in AchievementIds().Where(id => id != ThousandTaps))
+            records.achievements.Add(new EarnedAchievement { id = id, earnedAtUtc = new DateTime(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc), announced = true });
+        File.WriteAllBytes(Path.Combine(data, RecordsFile.FileName), JsonSerializer.SerializeToUtf8Bytes(records, RecordsJsonContext.Default.PlayerRecords));
+        return data;
+    }
+
+    /// <summary>Starts the game on <paramref name="data"/>, taps (Space) or opens the records (R), and reads the frame taken after <paramref name="seconds"/>' worth of frames.</summary>
+    private (LayoutDump.Frame? Layout, double? TookSeconds) Shoot(string data, double seconds, bool tap)
+    {
+        var json = Path.Combine(data, "layout.json");
+        File.Delete(json);
+        var clock = Stopwatch.StartNew();
+        using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock", "--screenshot",
+            Path.Combine(data, "frame.png"), "--layout-dump", json, "--frames", ((int)(seconds * 60)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        host.WaitForLine("Notification scheduled", Patience);
+        var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
+        Thread.Sleep(300);
+        Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, "5", "5");
+        var key = tap ? "space" : "r";
+        Tool.Run(display.Name, "xdotool", Patience, "keydown", key, "sleep", "0.1", "keyup", key);
+        double? took = null;
+        if (!tap || host.SawWithin("[Records] toast: " + Name, TimeSpan.FromSeconds(10))) took = clock.Elapsed.TotalSeconds;
+        Assert.Equal(0, host.WaitForExit(Patience));
+        if (tap) Assert.Contains(host.Lines, l => l.Contains("[Records] achievement earned: " + Name, StringComparison.Ordinal));
+        return (File.Exists(json) ? LayoutDump.Read(json) : null, took);
+    }
+
+    private static IEnumerable<int> AchievementIds()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repo.Root, "content", "data", "AchievementInfoList.json")));
+        return doc.RootElement.GetProperty("list").EnumerateArray().Select(e => e.GetProperty("id").GetInt32()).ToList();
+    }
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+}
