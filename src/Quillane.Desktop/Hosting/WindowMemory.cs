@@ -126,11 +126,13 @@ public static class WindowMemory
         {
             placed = Place(stored, workAreas, frame, new Vector2(DesktopWindow.Width / 3, DesktopWindow.Height / 3));
         }
+        else if (workAreas.Count > 0)
+        {
+            placed = FirstWindow(workAreas[Math.Clamp(Raylib.GetCurrentMonitor(), 0, workAreas.Count - 1)], frame);
+        }
         else
         {
-            var current = Math.Clamp(Raylib.GetCurrentMonitor(), 0, Math.Max(0, workAreas.Count - 1));
-            if (workAreas.Count == 0) return;
-            placed = FirstWindow(workAreas[current], frame);
+            return;
         }
 
         Raylib.SetWindowSize(placed.Width, placed.Height);
