@@ -137,8 +137,11 @@ public static class WindowMemory
 
         Raylib.SetWindowSize(placed.Width, placed.Height);
         Raylib.SetWindowPosition(placed.X, placed.Y);
-        input.WindowedRect = new Rect(placed.X, placed.Y, placed.Width, placed.Height);
+        var windowed = new Rect(placed.X, placed.Y, placed.Width, placed.Height);
         if (placed.FullScreen) input.SetFullScreen(true);
+        // Set after filling the screen, which keeps the window it leaves as the window library reports it: under
+        // a window manager the move above may not have been made yet.
+        input.WindowedRect = windowed;
     }
 
     /// <summary>Stores the window as it is now (at quit).</summary>
