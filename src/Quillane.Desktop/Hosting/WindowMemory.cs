@@ -126,17 +126,22 @@ public static class WindowMemory
         {
             placed = Place(stored, workAreas, frame, new Vector2(DesktopWindow.Width / 3, DesktopWindow.Height / 3));
         }
+        else if (workAreas.Count > 0)
+        {
+            placed = FirstWindow(workAreas[Math.Clamp(Raylib.GetCurrentMonitor(), 0, workAreas.Count - 1)], frame);
+        }
         else
         {
-            var current = Math.Clamp(Raylib.GetCurrentMonitor(), 0, Math.Max(0, workAreas.Count - 1));
-            if (workAreas.Count == 0) return;
-            placed = FirstWindow(workAreas[current], frame);
+            return;
         }
 
         Raylib.SetWindowSize(placed.Width, placed.Height);
         Raylib.SetWindowPosition(placed.X, placed.Y);
-        input.WindowedRect = new Rect(placed.X, placed.Y, placed.Width, placed.Height);
+        var windowed = new Rect(placed.X, placed.Y, placed.Width, placed.Height);
         if (placed.FullScreen) input.SetFullScreen(true);
+        // Set after filling the screen, which keeps the window it leaves as the window library reports it: under
+        // a window manager the move above may not have been made yet.
+        input.WindowedRect = windowed;
     }
 
     /// <summary>Stores the window as it is now (at quit).</summary>

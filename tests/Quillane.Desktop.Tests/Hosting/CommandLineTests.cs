@@ -20,13 +20,14 @@ public class CommandLineTests
         Assert.Null(options.ScreenshotPath);
         Assert.Equal(SponsorBreakFailure.None, options.AdFailure);
         Assert.Null(options.MaxFrameRate);
+        Assert.Null(options.DevAwaySeconds);
     }
 
     [Fact]
     public void Options_override_the_defaults_and_relative_paths_become_absolute()
     {
         var options = Parse("--data-dir", "saves", "--content-dir", "/srv/content", "--screenshot", "shot.png", "--frames", "5",
-            "--ad-failure", "Load", "--max-fps", "10").Options!;
+            "--ad-failure", "Load", "--max-fps", "10", "--dev-away", "200").Options!;
 
         Assert.Equal(Path.GetFullPath("saves"), options.DataDir);
         Assert.Equal("/srv/content", options.ContentDir);
@@ -34,6 +35,7 @@ public class CommandLineTests
         Assert.Equal(5, options.Frames);
         Assert.Equal(SponsorBreakFailure.Load, options.AdFailure);
         Assert.Equal(10, options.MaxFrameRate);
+        Assert.Equal(200, options.DevAwaySeconds);
     }
 
     [Fact]
@@ -58,6 +60,8 @@ public class CommandLineTests
     [InlineData("--screenshot", " ")]
     [InlineData("--screenshot", "x.png", "--layout-dump", "")]
     [InlineData("--max-fps", "0")]
+    [InlineData("--dev-away", "0")]
+    [InlineData("--dev-away", "soon")]
     public void Bad_arguments_stop_with_a_message_and_a_failing_exit_code(params string[] args)
     {
         var parsed = Parse(args);

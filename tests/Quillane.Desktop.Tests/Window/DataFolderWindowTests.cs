@@ -29,6 +29,13 @@ public sealed class DataFolderWindowTests(XDisplay display) : IDisposable
         using var first = StartGame();
         first.WaitForLine(">>>>> Story shows", Patience);
         first.WaitForLine("[Notifications] Notification scheduled At", Patience); // its last write after the start
+        // Out of the way, minimised: the window manager would otherwise give it the focus back when the second
+        // game's window goes, and a game that gets the focus back schedules its reminder again (a write of its own).
+        var save = Path.Combine(Data, "save.json");
+        var window = ManagedWindow.Of(display.Name, first);
+        window.Minimise();
+        for (var tries = 0; !File.Exists(save) && tries < 100; tries++) Thread.Sleep(50); // the pause saves
+        Thread.Sleep(500);
         var before = Snapshot();
         var shot = Path.Combine(dir, "second.png");
 
