@@ -98,11 +98,15 @@ shot generators-wide midgame key:3 1280x800
 shot keys midgame key:F1 540x960
 shot short-names late-short key:3 540x960 '{ "desktop_numbers": 1 }'
 shot story-gallery late "key:t click:133,45" 540x960
+shot story-reader late "key:t click:133,45 click:145,178" 540x960
+# The sponsor break of the welcome-back popup's "x2 COLLECT" (the popup takes the second press: the first
+# lands while it pops in), a few seconds before its reward.
+shot sponsor-break offline "click:200,595 click:200,595" 540x960 "" 270
 # What the screens must not do: the question to leave and the delete-save question in the game's popup style,
 # toasts clear of what they would cover (on the main page and with a page open), the guide's hand clear of the
 # price, and a tap burst landing beside the balance.
 shot quit midgame key:Escape 540x960
-shot delete-save midgame "click:50,50 click:270,744" 540x960
+shot delete-save midgame "click:50,50 click:270,818" 540x960
 shot toast-main toasts - 540x960 "" 300
 shot toast-page toasts key:3 540x960 "" 300
 shot guide-upgrade guide-upgrade click:270,900 540x960

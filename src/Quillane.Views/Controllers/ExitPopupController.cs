@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillane.Consts;
+using Quillane.Views.Misc;
 using Quillane.Views.RevaVODoda;
 using Quillane.Views.UI;
 using ZaroRedUzur;
@@ -100,8 +101,12 @@ public sealed class ExitPopupController : Component
         dialog.SetActive(true);
         dialog.SetAsLastSibling();
         Node.SetAsLastSibling();
-        windowAnimator?.SetTrigger(PopupUIPanel.OPEN);
-        backgroundAnimator?.SetTrigger(PopupUIPanel.OPEN);
+        // With reduced motion the question is simply there, and on closing simply gone, as the popups are.
+        if (!DesktopSettings.ReduceMotion)
+        {
+            windowAnimator?.SetTrigger(PopupUIPanel.OPEN);
+            backgroundAnimator?.SetTrigger(PopupUIPanel.OPEN);
+        }
         AudioService.PlaySound(AudioAssets.Sound.PopupOpen);
     }
 
@@ -115,6 +120,12 @@ public sealed class ExitPopupController : Component
     public void OnCancel()
     {
         if (dialog is not { ActiveSelf: true } || closing) return;
+        if (DesktopSettings.ReduceMotion)
+        {
+            AudioService.PlaySound(AudioAssets.Sound.PopupClose);
+            dialog.SetActive(false);
+            return;
+        }
         closing = true;
         windowAnimator?.SetTrigger(PopupUIPanel.CLOSE);
         backgroundAnimator?.SetTrigger(PopupUIPanel.CLOSE);

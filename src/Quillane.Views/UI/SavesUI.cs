@@ -11,7 +11,7 @@ namespace Quillane.Views.UI;
 /// <summary>
 /// The saves sheet, opened from the settings sheet: Export, Import from clipboard, where the files are, and
 /// the restore points newest first, each with its time, level, storyline and balance and a Restore button
-/// that asks first. It works through <see cref="Keeper"/>, which the desktop host sets; without one (a host
+/// that asks first; Import asks first too. In both questions the safe answer is the default. It works through <see cref="Keeper"/>, which the desktop host sets; without one (a host
 /// that keeps no files) the sheet says so and offers nothing.
 /// </summary>
 public class SavesUI : SlideUIPanel
@@ -93,7 +93,21 @@ public class SavesUI : SlideUIPanel
 
     public void OnExportClicked() => Report(Keeper?.Export());
 
-    public void OnImportClicked() => Report(Keeper?.ImportFromClipboard());
+    public const string IMPORT_TEXT = "IMPORT";
+    public const string ImportQuestion = "Replace the game you are playing with the save on the clipboard?\n\nThe game you are playing is kept as a restore point first.";
+
+    /// <summary>Asks first (the safe answer the default), then imports the clipboard's save.</summary>
+    public void OnImportClicked()
+    {
+        if (Keeper is null) return;
+        PanelService.Open(PanelNames.ConfirmPopupUI, PanelLevel.PopUp, new ConfirmPopupUIData
+        {
+            content = ImportQuestion,
+            confirmButtonText = IMPORT_TEXT,
+            destructive = true,
+            onConfirm = () => Report(Keeper?.ImportFromClipboard()),
+        });
+    }
 
     // A restore or an import that succeeded loads the game anew, which takes this sheet away; the keeper then
     // tells the player itself. Everything else is told here, over the sheet.

@@ -54,6 +54,16 @@ public sealed class SavesSheetTests : IDisposable
         game.Clipboard = "a shopping list";
         game.Host.Click("ImportButton");
         game.Host.StepSeconds(0.5);
+        // A question first, whose default (Enter) is the safe answer.
+        Assert.Contains(Texts(), t => t == SavesUI.ImportQuestion);
+        game.Host.Key("Enter");
+        game.Host.StepSeconds(0.5);
+        Assert.DoesNotContain(Texts(), t => t == SavesUI.ImportQuestion);
+        Assert.Equal("a shopping list", game.Clipboard);
+        game.Host.Click("ImportButton");
+        game.Host.StepSeconds(0.5);
+        game.Host.Click("ConfirmButton");
+        game.Host.StepSeconds(0.5);
         Assert.Contains(Texts(), t => t == "The clipboard was not imported. It is not a Quillane save.");
         Assert.True(PanelService.IsOpen(SavesUI.Name));
 
@@ -76,7 +86,11 @@ public sealed class SavesSheetTests : IDisposable
         game.Host.Click("RestoreButton");
         game.Host.StepSeconds(0.5);
         Assert.Contains(Texts(), t => t.StartsWith("Go back to the game as it was on ", StringComparison.Ordinal));
-        game.Host.Click("CancelButton");
+        // The destructive answer wears the danger face; the safe one is the main button and Enter presses it.
+        var question = PanelService.Find<ConfirmPopupUI>()!;
+        Assert.Equal(UIStyle.ButtonDangerFace, question.ConfirmButton!.Node.GetComponent<Image>()!.Sprite);
+        Assert.Equal(UIStyle.ButtonFace, question.CancelButton!.Node.GetComponent<Image>()!.Sprite);
+        game.Host.Key("Enter");
         game.Host.StepSeconds(0.5);
 
         Assert.Equal(500, game.App.FindModel<CurrencyModel>().Bits.Value);

@@ -95,6 +95,8 @@ public sealed class SavesWindowTests(XDisplay display) : IDisposable
             });
             serving.Start();
             Click(targets.Import);
+            // The question before the game is replaced: its confirm button stands where the restore question's does.
+            Click(targets.Confirm);
             host.WaitForLine("[Saves] Imported the save from the clipboard", Patience);
             Volatile.Write(ref imported, true);
             Assert.True(serving.Join(Patience));

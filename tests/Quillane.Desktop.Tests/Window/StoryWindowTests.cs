@@ -29,6 +29,8 @@ public sealed class StoryWindowTests(XDisplay display) : IDisposable
         host.WaitForLine(">>>>> Story shows Main_0", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
         var (x, y) = StoryTargets.NextButton(540, 960);
+        // The first page pops in: a press before it stands where it ends lands beside the button.
+        Thread.Sleep(600);
 
         // Each page: a click while the text is still typing shows it all, the next one turns the page. Click
         // until the set is done, but no more than two clicks a page.

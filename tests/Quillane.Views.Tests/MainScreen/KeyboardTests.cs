@@ -176,5 +176,18 @@ public class KeyboardTests
         Assert.False(exit.IsOpen);
         if (under is not null) Assert.True(PanelService.IsOpen(under));
         Assert.False(f.Host.World.QuitRequested);
+
+        // Down to the bare main page, one press at a time: the question to leave, then away again.
+        if (under is not null)
+        {
+            f.Host.Key("Escape");
+            f.Host.StepSeconds(0.5);
+        }
+        f.Host.Key("Escape");
+        f.Host.Step();
+        Assert.True(exit.IsOpen);
+        f.Host.Key("Escape");
+        f.Host.StepSeconds(reduced ? 0 : 0.5);
+        Assert.False(exit.dialog!.ActiveSelf);
     }
 }
