@@ -8,8 +8,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// block, pixel size and colour from the layout dump) is at least 14 px, and stands out from the pixels behind it
 /// in the screenshot by 4.5:1 (3:1 for large text).
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class ReadabilityWindowTests(XDisplay display) : IDisposable
+public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     public const float MinPixelSize = 14f;
     public const double MinContrast = 4.5;
@@ -116,21 +115,6 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IDisposable
     }
 
     private (FramePixels Frame, LayoutDump.Frame Layout) Shoot(string screen, string save, string action)
-    {
-        for (var attempt = 1; ; attempt++)
-        {
-            try
-            {
-                return TryShoot(screen, save, action);
-            }
-            catch (Exception e) when (attempt < 3 && e is Xunit.Sdk.XunitException or TimeoutException or IOException)
-            {
-                // A busy X server now and then refuses the window; the run is tried again.
-            }
-        }
-    }
-
-    private (FramePixels, LayoutDump.Frame) TryShoot(string screen, string save, string action)
     {
         var data = Directory.CreateDirectory(Path.Combine(dir, screen + "-" + Guid.NewGuid().ToString("N")[..8])).FullName;
         var saved = DateTime.UtcNow.AddHours(-2).AddMinutes(-5).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);

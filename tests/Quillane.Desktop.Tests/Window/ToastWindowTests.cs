@@ -8,8 +8,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// sheet open: read from the frame's layout dump, a toast covers no button, header or text of the screen, and
 /// draws below a sheet.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class ToastWindowTests(XDisplay display) : IDisposable
+public sealed class ToastWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-toast-").FullName;
@@ -67,21 +66,6 @@ public sealed class ToastWindowTests(XDisplay display) : IDisposable
     private static bool Overlaps(DrawnLabel l, DrawnBox b) => Overlaps(new DrawnBox(l.Path, l.X, l.Y, l.Width, l.Height, false, l.Order), b);
 
     private LayoutDump.Frame Shoot(string screen, string action, int run)
-    {
-        for (var attempt = 1; ; attempt++)
-        {
-            try
-            {
-                return TryShoot(screen, action, $"{run}-{attempt}");
-            }
-            catch (Exception e) when (attempt < 3 && e is Xunit.Sdk.XunitException or TimeoutException or IOException)
-            {
-                // A busy X server now and then refuses the window; the run is tried again.
-            }
-        }
-    }
-
-    private LayoutDump.Frame TryShoot(string screen, string action, string run)
     {
         var data = Directory.CreateDirectory(Path.Combine(dir, screen + "-" + run)).FullName;
         File.WriteAllText(Path.Combine(data, "save.json"), TasksAboutToComplete);

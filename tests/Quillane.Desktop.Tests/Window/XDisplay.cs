@@ -55,7 +55,9 @@ public sealed class XDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { ":" + number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        // -noreset: an X server resets itself when its last client leaves, and a game that connects during the
+        // reset is refused ("Failed to open display"). Between two window tests the display has no client.
+        foreach (var arg in new[] { ":" + number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
         {
             start.ArgumentList.Add(arg);
         }
