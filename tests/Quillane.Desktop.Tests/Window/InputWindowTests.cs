@@ -9,7 +9,8 @@ namespace Quillane.Desktop.Tests.Window;
 /// Short clicks and key presses in the real window, at the game's own frame rate and at 10 frames a second:
 /// each counts once, however many arrive between two frames.
 /// </summary>
-public sealed class InputWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
+[Collection(WindowAloneCollection.Name)]
+public sealed class InputWindowTests(XDisplay display) : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-input-").FullName;
