@@ -123,7 +123,7 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDi
         var png = Path.Combine(data, screen + ".png");
         var json = Path.Combine(data, screen + ".json");
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock", "--screenshot", png,
-            "--layout-dump", json, "--frames", "180");
+            "--layout-dump", json, "--frames", "300");
         host.WaitForLine("Notification scheduled", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
         Thread.Sleep(400);
@@ -144,6 +144,9 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDi
             Thread.Sleep(600);
         }
 
+        // The frame is the 300th turn (some five seconds in): it must come after the screen's input has had its
+        // effect, or the check would read another screen than the one it names.
+        Assert.False(host.HasExited, $"{screen}: the frame was taken before its input was done and shown");
         Assert.Equal(0, host.WaitForExit(Patience));
         // QUILLANE_KEEP_FRAMES=DIR keeps each screen's frame and layout there, to look at what the check read.
         if (Environment.GetEnvironmentVariable("QUILLANE_KEEP_FRAMES") is { Length: > 0 } keep)

@@ -88,6 +88,9 @@ public sealed class ToastWindowTests(XDisplay display) : IClassFixture<XDisplay>
                 at[0].ToString(CultureInfo.InvariantCulture), at[1], "mousedown", "1", "sleep", "0.15", "mouseup", "1");
         }
 
+        // The page or sheet takes a second to come in; the frame must come after that.
+        Thread.Sleep(1000);
+        Assert.False(host.HasExited, $"{screen}: the frame was taken before the page or sheet was in");
         Assert.Equal(0, host.WaitForExit(Patience));
         return LayoutDump.Read(json);
     }
