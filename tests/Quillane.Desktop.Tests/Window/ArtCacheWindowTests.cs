@@ -19,7 +19,8 @@ public sealed class ArtCacheWindowTests(XDisplay display) : IClassFixture<XDispl
         IReadOnlyList<string> Start()
         {
             using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock", "--screenshot", Path.Combine(dir, "shot.png"), "--frames", "60");
-            Assert.Equal(0, host.WaitForExit(Patience));
+            var code = host.WaitForExit(Patience);
+            Assert.True(code == 0, $"the game ended with {code}:\n{string.Join('\n', host.Lines)}");
             return host.Lines;
         }
 

@@ -147,7 +147,8 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDi
         // The frame is the 300th turn (some five seconds in): it must come after the screen's input has had its
         // effect, or the check would read another screen than the one it names.
         Assert.False(host.HasExited, $"{screen}: the frame was taken before its input was done and shown");
-        Assert.Equal(0, host.WaitForExit(Patience));
+        var code = host.WaitForExit(Patience);
+        Assert.True(code == 0, $"{screen}: the game ended with {code}:\n{string.Join('\n', host.Lines)}");
         // QUILLANE_KEEP_FRAMES=DIR keeps each screen's frame and layout there, to look at what the check read.
         if (Environment.GetEnvironmentVariable("QUILLANE_KEEP_FRAMES") is { Length: > 0 } keep)
         {

@@ -91,7 +91,8 @@ public sealed class ToastWindowTests(XDisplay display) : IClassFixture<XDisplay>
         // The page or sheet takes a second to come in; the frame must come after that.
         Thread.Sleep(1000);
         Assert.False(host.HasExited, $"{screen}: the frame was taken before the page or sheet was in");
-        Assert.Equal(0, host.WaitForExit(Patience));
+        var code = host.WaitForExit(Patience);
+        Assert.True(code == 0, $"{screen}: the game ended with {code}:\n{string.Join('\n', host.Lines)}");
         return LayoutDump.Read(json);
     }
 
