@@ -2,4 +2,4 @@
 // server. What the process holds once (the kit's current world, the game's static container) is shared only by
 // the classes of KitWorldCollection, which run one at a time after the others, and by the window tests'
 // measurements on a headless world, which take KitWorld.Use in turn.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Xunit.Abstractions;
 using ZaroRedUzur;
 
 namespace Quillane.Desktop.Tests.Window;
