@@ -18,7 +18,8 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDi
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-read-").FullName;
 
     // Screen, prepared save (tools/screens), what the player does once the main screen is up: keys and clicks
-    // (window pixels) separated by spaces, in turn.
+    // (window pixels) separated by spaces, in turn. The popups and the sheets over the main screen are in
+    // ReadabilityPopupWindowTests, a class of its own so that the two halves run side by side.
     public static TheoryData<string, string, string> Screens => new()
     {
         { "main-fresh", "fresh", "-" },
@@ -28,13 +29,6 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDi
         { "generators", "midgame", "key:3" },
         { "settings", "midgame", "click:50,50" },
         { "stats", "midgame", "click:490,50" },
-        { "offline", "offline", "-" },
-        { "exit", "midgame", "key:Escape" },
-        { "speed-buff", "midgame", "click:100,690" },
-        { "level-up", "levelup", "-" },
-        { "delete-save", "midgame", "click:50,50 click:270,744" },
-        { "saves", "midgame", "click:50,50 click:270,644" },
-        { "keys", "midgame", "key:F1" },
     };
 
     [Theory]
