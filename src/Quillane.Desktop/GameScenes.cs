@@ -26,7 +26,7 @@ public static class GameScenes
         GameContent.Check();
 
         // The game's one wall clock: the container reads the computer's clock through it, and so do the reminders.
-        var clock = TimeProvider.System;
+        var clock = SystemClock.Instance;
         GameApp.DefaultTimeProvider = clock;
         RegisterWorldTime(world, options, clock);
         RewardAdsManager.Service = new SponsorBreakService { Failure = options.AdFailure };
@@ -34,7 +34,7 @@ public static class GameScenes
             new DesktopNotifier(Environment.GetEnvironmentVariable, world.Log.Info));
         NotificationsManager.PlatformService = reminders;
         ReminderClock.Start(world, reminders);
-        SaveKeeperNode.Start(world, new SaveTransfer(options.DataDir, TimeProvider.System, Environment.GetEnvironmentVariable));
+        SaveKeeperNode.Start(world, new SaveTransfer(options.DataDir, clock, Environment.GetEnvironmentVariable));
         RecordKeeperNode.Start(world, new RecordsFile(options.DataDir, world.Log.Info), clock);
 
         LoadingSceneBuilder.Register();

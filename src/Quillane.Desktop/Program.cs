@@ -1,4 +1,5 @@
 using Quillane.Desktop.Hosting;
+using ZaroRedUzur;
 
 namespace Quillane.Desktop;
 
@@ -16,7 +17,7 @@ public static class Program
 
         if (parsed.Options.IsSaveCommand)
         {
-            return SaveCommands.Run(parsed.Options, Console.Out, Console.Error, TimeProvider.System, Environment.GetEnvironmentVariable);
+            return SaveCommands.Run(parsed.Options, Console.Out, Console.Error, SystemClock.Instance, Environment.GetEnvironmentVariable);
         }
 
         WindowsConsole.ReleaseOwnWindow();

@@ -89,7 +89,7 @@ public static class StoreFile
     /// <summary>A free name "&lt;path&gt;.corrupt-&lt;UTC time&gt;", with "-2", "-3"... when several are kept in one moment.</summary>
     public static string AsidePath(string path)
     {
-        var stamp = TimeProvider.System.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        var stamp = SystemClock.Instance.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
         for (var n = 2; Path.Exists(aside) || IsLink(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
         return aside;

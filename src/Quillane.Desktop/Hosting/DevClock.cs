@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using Quillane.Commands;
 using Quillane.Misc;
+using ZaroRedUzur;
 
 namespace Quillane.Desktop.Hosting;
 
@@ -25,7 +26,7 @@ public sealed class DevClock : IDisposable
     /// <summary>Answers from <paramref name="clock"/> (the computer's clock unless given).</summary>
     public DevClock(TimeProvider? clock = null, int port = 0)
     {
-        this.clock = clock ?? TimeProvider.System;
+        this.clock = clock ?? SystemClock.Instance;
         listener = new TcpListener(IPAddress.Loopback, port);
         listener.Start();
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;

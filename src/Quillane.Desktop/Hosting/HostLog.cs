@@ -129,11 +129,11 @@ public sealed class HostLog : IDisposable
             {
                 if (lost > 0)
                 {
-                    file!.WriteLine($"{TimeProvider.System.GetUtcNow().UtcDateTime:yyyy-MM-ddTHH:mm:ss.fffZ} The log could not be written for a while; {lost} line(s) are only on stderr");
+                    file!.WriteLine($"{SystemClock.Instance.GetUtcNow().UtcDateTime:yyyy-MM-ddTHH:mm:ss.fffZ} The log could not be written for a while; {lost} line(s) are only on stderr");
                     lost = 0;
                 }
 
-                file!.WriteLine($"{TimeProvider.System.GetUtcNow().UtcDateTime:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+                file!.WriteLine($"{SystemClock.Instance.GetUtcNow().UtcDateTime:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {

@@ -12,9 +12,9 @@ namespace Quillane.Views.Misc;
 public sealed class TypewriterUI : Component
 {
     // Lower-case by name, as the scene data spells it.
-#pragma warning disable CS8981
+#pragma warning disable CS8981, IDE1006
     public enum options
-#pragma warning restore CS8981
+#pragma warning restore CS8981, IDE1006
     {
         clear = 0,
         complete = 1,

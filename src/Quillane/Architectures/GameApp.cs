@@ -117,7 +117,7 @@ public sealed class GameApp
     /// The wall clock a container is made with when none is given, the static instance included. The desktop
     /// host sets the system clock here before the first scene; tests give their containers a fake one.
     /// </summary>
-    public static TimeProvider DefaultTimeProvider { get; set; } = TimeProvider.System;
+    public static TimeProvider DefaultTimeProvider { get; set; } = SystemClock.Instance;
 
     /// <summary>A container reading the wall clock through <paramref name="timeProvider"/> (by default <see cref="DefaultTimeProvider"/>).</summary>
     public GameApp(TimeProvider? timeProvider = null) => TimeProvider = timeProvider ?? DefaultTimeProvider;

@@ -4,6 +4,7 @@ using ZaroRedUzur;
 
 namespace Quillane.Desktop.Tests.Hosting;
 
+[Collection(KitWorldCollection.Name)]
 public sealed class FrameLoopTests
 {
     /// <summary>A window on a clock that only moves when the loop waits (plus what a frame is said to cost).</summary>

@@ -43,7 +43,7 @@ public sealed class HostLogTests : IDisposable
         var path = Path.Combine(dir, HostLog.FileName);
         System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
 
-        using var log = await Task.Run(() => new HostLog(dir, new StringWriter())).WaitAsync(TimeSpan.FromSeconds(20));
+        using var log = await Task.Run(() => new HostLog(dir, new StringWriter()), TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken);
         log.Write("a line");
 
         Assert.EndsWith("a line", File.ReadAllLines(path)[^1]);

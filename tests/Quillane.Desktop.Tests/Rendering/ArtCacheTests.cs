@@ -131,8 +131,8 @@ public sealed class ArtCacheTests : IDisposable
         }
 
         // A FIFO would make a read wait for a writer for ever, /dev/zero never ends: the read must come back.
-        var reads = Task.Run(() => (cache.TryRead(path, 6, 6, new byte[6 * 6 * 4]), cache.ReadNaturalSize(path)));
-        Assert.Same(reads, await Task.WhenAny(reads, Task.Delay(TimeSpan.FromSeconds(10))));
+        var reads = Task.Run(() => (cache.TryRead(path, 6, 6, new byte[6 * 6 * 4]), cache.ReadNaturalSize(path)), TestContext.Current.CancellationToken);
+        Assert.Same(reads, await Task.WhenAny(reads, Task.Delay(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken)));
         Assert.Equal((false, null), await reads);
 
         Assert.Equal(good, Pixels(cache, path, 6, 6, out var cached));

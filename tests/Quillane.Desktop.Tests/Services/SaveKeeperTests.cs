@@ -14,6 +14,7 @@ using ZaroRedUzur;
 namespace Quillane.Desktop.Tests.Services;
 
 /// <summary>Restore points, export, import and restore, through the game's container and the file store of a data folder.</summary>
+[Collection(KitWorldCollection.Name)]
 public sealed class SaveKeeperTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("quillane-keeper-").FullName;

@@ -7,6 +7,7 @@ using ZaroRedUzur;
 namespace Quillane.Desktop.Tests.Services;
 
 /// <summary>The saves sheet on the headless host, over the desktop's keeper and a data folder on disk.</summary>
+[Collection(KitWorldCollection.Name)]
 public sealed class SavesSheetTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("quillane-sheet-").FullName;

@@ -4,6 +4,7 @@ using ZaroRedUzur;
 
 namespace Quillane.Desktop.Tests.Services;
 
+[Collection(KitWorldCollection.Name)]
 public sealed class SponsorBreakTests
 {
     private const string Unit = "Rewarded_Android";

@@ -10,8 +10,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// An achievement earned in the real window: a game one tap short of "1,000 taps", a tap (Space), and the
 /// frame, read from its layout dump, shows the toast naming it and the records sheet (R) listing it as earned.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class AchievementWindowTests(XDisplay display) : IDisposable
+public sealed class AchievementWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private const string Name = "1,000 taps";

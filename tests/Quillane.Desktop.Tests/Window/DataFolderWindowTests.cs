@@ -9,8 +9,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// The real game over its data folder: one game per folder, every way a terminal or a session ends it saves
 /// first, and no side file in the folder can stop it.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class DataFolderWindowTests(XDisplay display) : IDisposable
+public sealed class DataFolderWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private const int Hangup = 1;

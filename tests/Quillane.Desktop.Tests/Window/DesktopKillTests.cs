@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Xunit.Abstractions;
 using ZaroRedUzur;
 
 namespace Quillane.Desktop.Tests.Window;
@@ -13,8 +12,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// set aside, no load error), never be older than the last save that completed, and be newer when the game got
 /// to finish its quit. Rounds: 200, or QUILLANE_KILL_ROUNDS; two folders at once.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class DesktopKillTests(XDisplay display, ITestOutputHelper output)
+public sealed class DesktopKillTests(XDisplay display, ITestOutputHelper output) : IClassFixture<XDisplay>
 {
     private const int DefaultRounds = 200;
     private const int Lanes = 2;

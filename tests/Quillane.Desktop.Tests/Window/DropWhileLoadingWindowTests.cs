@@ -11,8 +11,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// must not be replaced by the new game the models hold until then. The drop is held and imported once the
 /// loaded game shows, and the point kept before the import is the game as stored.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class DropWhileLoadingWindowTests(XDisplay display) : IDisposable
+public sealed class DropWhileLoadingWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-drop-").FullName;
@@ -50,7 +49,7 @@ public sealed class DropWhileLoadingWindowTests(XDisplay display) : IDisposable
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--world-time-url", worldTime.Url);
         host.WaitForLine(">>>>> LoadWorldTime", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--all", "--pid", host.Id.ToString(), "--name", "^Quillane$").Split('\n')[0];
-        Assert.True(worldTime.Asked.Wait(Patience), "the game never asked for the world time");
+        Assert.True(worldTime.Asked.Wait(Patience, TestContext.Current.CancellationToken), "the game never asked for the world time");
 
         using (var x = new XSelectionSource(display.Name))
         {

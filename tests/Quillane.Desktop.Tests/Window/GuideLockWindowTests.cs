@@ -7,8 +7,7 @@ using ZaroRedUzur;
 namespace Quillane.Desktop.Tests.Window;
 
 /// <summary>The keys of the main screen at the guide's covered step, pressed in the real window.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class GuideLockWindowTests(XDisplay display) : IDisposable
+public sealed class GuideLockWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-guide-lock-").FullName;
@@ -28,7 +27,7 @@ public sealed class GuideLockWindowTests(XDisplay display) : IDisposable
         var data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "save.json"), AtTheUpgradeStep);
-        var (upgradesTab, firstBuy) = Targets(540, 960);
+        var (upgradesTab, firstBuy) = KitWorld.Use(() => Targets(540, 960));
 
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock");
         host.WaitForLine(">>>>> Guide at GuideUpgrade", Patience);

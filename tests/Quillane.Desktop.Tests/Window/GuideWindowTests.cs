@@ -10,8 +10,7 @@ using ZaroRedUzur;
 namespace Quillane.Desktop.Tests.Window;
 
 /// <summary>A new player's first minutes of the tutorial, played with the mouse in the real window.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class GuideWindowTests(XDisplay display) : IDisposable
+public sealed class GuideWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-guide-").FullName;
@@ -23,7 +22,7 @@ public sealed class GuideWindowTests(XDisplay display) : IDisposable
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock");
         host.WaitForLine(">>>>> Story shows Main_0", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
-        var (story, chip, tasksTab) = Targets(540, 960);
+        var (story, chip, tasksTab) = KitWorld.Use(() => Targets(540, 960));
         // Task 1 asks for a number of bits a tap of one bit each makes; the guide waits for it.
         var task1 = AssetsUtil.GetTaskInfoArray().Single(t => t.id == 1);
         var taps = (int)Math.Ceiling(task1.requiredValue);

@@ -81,6 +81,9 @@ public sealed class HostProcess : IDisposable
 
     public int Id => process.Id;
 
+    /// <summary>Whether the process has ended (a screenshot run ends right after its frame).</summary>
+    public bool HasExited => process.HasExited;
+
     /// <summary>Every stderr line read so far.</summary>
     public IReadOnlyList<string> Lines => seen;
 

@@ -9,7 +9,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// Short clicks and key presses in the real window, at the game's own frame rate and at 10 frames a second:
 /// each counts once, however many arrive between two frames.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowAloneCollection.Name)]
 public sealed class InputWindowTests(XDisplay display) : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
@@ -38,7 +38,7 @@ public sealed class InputWindowTests(XDisplay display) : IDisposable
         host.WaitForLine("Notification scheduled", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
         Thread.Sleep(500);
-        var (x, y) = ChipCentre();
+        var (x, y) = KitWorld.Use(ChipCentre);
 
         // One xdotool run for the whole burst, so the presses keep their timing: held 5 ms, 100 ms apart.
         var script = new List<string> { "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture) };

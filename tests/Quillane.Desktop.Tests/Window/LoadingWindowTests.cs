@@ -8,8 +8,7 @@ using Quillane.Views.Scenes;
 namespace Quillane.Desktop.Tests.Window;
 
 /// <summary>Starting without a world-time server, then with it back, in the real window.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class LoadingWindowTests(XDisplay display) : IDisposable
+public sealed class LoadingWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-loading-").FullName;
@@ -41,7 +40,7 @@ public sealed class LoadingWindowTests(XDisplay display) : IDisposable
 
         // The server is back; "Retry" on the warning goes on to a new game's story.
         using var clock = new DevClock(port: port);
-        var (x, y) = RetryButton(540, 960);
+        var (x, y) = KitWorld.Use(() => RetryButton(540, 960));
         Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture),
             y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
         host.WaitForLine("RequestWorldTimeCmd Success", Patience);

@@ -10,8 +10,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// The real game and its data folder's lock file: deleted or replaced under a running game, a link in its place
 /// before a start, a folder in which none can be made.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class LockWindowTests(XDisplay display) : IDisposable
+public sealed class LockWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 

@@ -12,8 +12,7 @@ using ZaroRedUzur;
 namespace Quillane.Desktop.Tests.Window;
 
 /// <summary>A new player's first minute on the main screen, played with the mouse in the real window.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class MainScreenWindowTests(XDisplay display) : IDisposable
+public sealed class MainScreenWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-main-").FullName;
@@ -30,7 +29,7 @@ public sealed class MainScreenWindowTests(XDisplay display) : IDisposable
         var data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "save.json"), JustAfterFirstStory);
-        var at = ClickPoints(540, 960);
+        var at = KitWorld.Use(() => ClickPoints(540, 960));
 
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock");
         // Every play scene renews the reminder when it starts: the main screen is up.

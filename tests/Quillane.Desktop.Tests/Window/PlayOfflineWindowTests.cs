@@ -11,8 +11,7 @@ using Quillane.Views.Scenes;
 namespace Quillane.Desktop.Tests.Window;
 
 /// <summary>A machine without the world-time service: the player presses Enter on the warning and plays.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class PlayOfflineWindowTests(XDisplay display) : IDisposable
+public sealed class PlayOfflineWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-offline-").FullName;
@@ -22,17 +21,17 @@ public sealed class PlayOfflineWindowTests(XDisplay display) : IDisposable
     {
         var data = Path.Combine(dir, "data");
         var url = $"http://127.0.0.1:{ClosedLoopbackPort()}/api/timezone/etc/utc";
-        var chip = StoryWindowTests.MainScreenTargets.Measure(540, 960).Chip;
+        var chip = KitWorld.Use(() => StoryWindowTests.MainScreenTargets.Measure(540, 960)).Chip;
         const int Taps = 5;
 
         using (var host = StartOffline(data, url))
         {
             host.WaitForLine(">>>>> Story shows Main_0", Patience);
             var window = Window();
-            var next = StoryTargets.NextButton(540, 960);
+            var next = KitWorld.Use(() => StoryTargets.NextButton(540, 960));
             var done = false;
             // Two clicks a page at most: the first shows the whole text while it is still typing.
-            for (var click = 0; click < 2 * FirstSetPages() && !done; click++)
+            for (var click = 0; click < 2 * KitWorld.Use(FirstSetPages) && !done; click++)
             {
                 Click(window, next.X, next.Y);
                 done = host.SawWithin(">>>>> Story set Main_0 done", TimeSpan.FromSeconds(1));

@@ -8,8 +8,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// block, pixel size and colour from the layout dump) is at least 14 px, and stands out from the pixels behind it
 /// in the screenshot by 4.5:1 (3:1 for large text).
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class ReadabilityWindowTests(XDisplay display) : IDisposable
+public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     public const float MinPixelSize = 14f;
     public const double MinContrast = 4.5;
@@ -19,7 +18,8 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-read-").FullName;
 
     // Screen, prepared save (tools/screens), what the player does once the main screen is up: keys and clicks
-    // (window pixels) separated by spaces, in turn.
+    // (window pixels) separated by spaces, in turn. The popups and the sheets over the main screen are in
+    // ReadabilityPopupWindowTests, a class of its own so that the two halves run side by side.
     public static TheoryData<string, string, string> Screens => new()
     {
         { "main-fresh", "fresh", "-" },
@@ -29,14 +29,6 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IDisposable
         { "generators", "midgame", "key:3" },
         { "settings", "midgame", "click:50,50" },
         { "stats", "midgame", "click:490,50" },
-        { "offline", "offline", "-" },
-        { "exit", "midgame", "key:Escape" },
-        { "speed-buff", "midgame", "click:100,690" },
-        { "level-up", "levelup", "-" },
-        { "delete-save", "midgame", "click:50,50 click:270,744" },
-        { "saves", "midgame", "click:50,50 click:270,644" },
-        { "keys", "midgame", "key:F1" },
-        { "records-sheet", "midgame", "key:r" },
     };
 
     [Theory]
@@ -118,21 +110,6 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IDisposable
 
     private (FramePixels Frame, LayoutDump.Frame Layout) Shoot(string screen, string save, string action)
     {
-        for (var attempt = 1; ; attempt++)
-        {
-            try
-            {
-                return TryShoot(screen, save, action);
-            }
-            catch (Exception e) when (attempt < 3 && e is Xunit.Sdk.XunitException or TimeoutException or IOException)
-            {
-                // A busy X server now and then refuses the window; the run is tried again.
-            }
-        }
-    }
-
-    private (FramePixels, LayoutDump.Frame) TryShoot(string screen, string save, string action)
-    {
         var data = Directory.CreateDirectory(Path.Combine(dir, screen + "-" + Guid.NewGuid().ToString("N")[..8])).FullName;
         var saved = DateTime.UtcNow.AddHours(-2).AddMinutes(-5).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
         File.WriteAllText(Path.Combine(data, "save.json"),
@@ -140,7 +117,7 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IDisposable
         var png = Path.Combine(data, screen + ".png");
         var json = Path.Combine(data, screen + ".json");
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock", "--screenshot", png,
-            "--layout-dump", json, "--frames", "180");
+            "--layout-dump", json, "--frames", "300");
         host.WaitForLine("Notification scheduled", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
         Thread.Sleep(400);
@@ -161,7 +138,11 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IDisposable
             Thread.Sleep(600);
         }
 
-        Assert.Equal(0, host.WaitForExit(Patience));
+        // The frame is the 300th turn (some five seconds in): it must come after the screen's input has had its
+        // effect, or the check would read another screen than the one it names.
+        Assert.False(host.HasExited, $"{screen}: the frame was taken before its input was done and shown");
+        var code = host.WaitForExit(Patience);
+        Assert.True(code == 0, $"{screen}: the game ended with {code}:\n{string.Join('\n', host.Lines)}");
         // QUILLANE_KEEP_FRAMES=DIR keeps each screen's frame and layout there, to look at what the check read.
         if (Environment.GetEnvironmentVariable("QUILLANE_KEEP_FRAMES") is { Length: > 0 } keep)
         {

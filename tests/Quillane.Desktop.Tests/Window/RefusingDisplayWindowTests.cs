@@ -6,8 +6,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// An X server that lets the display check in and then turns the window system away, as a loaded server now
 /// and then does: the start must end with the display message and its exit code, never a signal.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class RefusingDisplayWindowTests(XDisplay display) : IDisposable
+public sealed class RefusingDisplayWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-refused-").FullName;

@@ -16,8 +16,7 @@ using ZaroRedUzur;
 namespace Quillane.Desktop.Tests.Window;
 
 /// <summary>The storyline choice taken back in the real window: the point kept before it, restored from the saves sheet.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class RestoreWindowTests(XDisplay display) : IDisposable
+public sealed class RestoreWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-restore-").FullName;
@@ -41,7 +40,7 @@ public sealed class RestoreWindowTests(XDisplay display) : IDisposable
             [SaveConst.DataVersion] = JsonSerializer.Serialize(SaveConst.CurrentVersion),
             [SaveConst.Profile] = JsonSerializer.Serialize(profile, KeyValueStore.JsonOptions),
         });
-        var targets = Targets.Measure(540, 960);
+        var targets = KitWorld.Use(() => Targets.Measure(540, 960));
 
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock");
         host.WaitForLine(">>>>> Story shows Story_Select", Patience);

@@ -14,8 +14,7 @@ using ZaroRedUzur;
 namespace Quillane.Desktop.Tests.Window;
 
 /// <summary>The saves sheet in the real window: an import from the clipboard and from a file dropped on the window.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class SavesWindowTests(XDisplay display) : IDisposable
+public sealed class SavesWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-saves-").FullName;
@@ -62,7 +61,7 @@ public sealed class SavesWindowTests(XDisplay display) : IDisposable
         var clipboardLine = SaveFileCodec.ToClipboardLine(SaveFileCodec.Read(File.ReadAllBytes(first)));
         var data = Path.Combine(dir, "data");
         WriteSave(data, 0, 0);
-        var targets = SavesSheetTargets.Measure(540, 960);
+        var targets = KitWorld.Use(() => SavesSheetTargets.Measure(540, 960));
 
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock");
         host.WaitForLine("[Notifications] Notification scheduled", Patience);

@@ -14,8 +14,7 @@ using ZaroRedUzur;
 namespace Quillane.Desktop.Tests.Window;
 
 /// <summary>A new player's first minutes, played with the mouse in the real window: the first story, then the guide.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class StoryWindowTests(XDisplay display) : IDisposable
+public sealed class StoryWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-story-").FullName;
@@ -24,19 +23,22 @@ public sealed class StoryWindowTests(XDisplay display) : IDisposable
     public void A_new_game_reads_its_first_story_set_and_follows_the_guide_to_the_generator_page_with_the_mouse()
     {
         var data = Path.Combine(dir, "data");
-        var targets = MainScreenTargets.Measure(540, 960);
+        var targets = KitWorld.Use(() => MainScreenTargets.Measure(540, 960));
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock");
         host.WaitForLine(">>>>> Story shows Main_0", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
-        var (x, y) = StoryTargets.NextButton(540, 960);
+        var (x, y) = KitWorld.Use(() => StoryTargets.NextButton(540, 960));
         // The first page pops in: a press before it stands where it ends lands beside the button.
         Thread.Sleep(600);
 
         // Each page: a click while the text is still typing shows it all, the next one turns the page. Click
         // until the set is done, but no more than two clicks a page.
-        _ = new HeadlessHost(); // a kit world over the repository's content, to read the book
-        StoryBookLoader.GetStoryBook().TryGetSet(StorySets.Main_0, out var firstSet);
-        var pages = firstSet.pages.Count;
+        var pages = KitWorld.Use(() =>
+        {
+            _ = new HeadlessHost(); // a kit world over the repository's content, to read the book
+            StoryBookLoader.GetStoryBook().TryGetSet(StorySets.Main_0, out var firstSet);
+            return firstSet.pages.Count;
+        });
         var done = false;
         for (var click = 0; click < 2 * pages && !done; click++)
         {

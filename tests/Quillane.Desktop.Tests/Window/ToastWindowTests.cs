@@ -8,8 +8,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// sheet open: read from the frame's layout dump, a toast covers no button, header or text of the screen, and
 /// draws below a sheet.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class ToastWindowTests(XDisplay display) : IDisposable
+public sealed class ToastWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-toast-").FullName;
@@ -68,21 +67,6 @@ public sealed class ToastWindowTests(XDisplay display) : IDisposable
 
     private LayoutDump.Frame Shoot(string screen, string action, int run)
     {
-        for (var attempt = 1; ; attempt++)
-        {
-            try
-            {
-                return TryShoot(screen, action, $"{run}-{attempt}");
-            }
-            catch (Exception e) when (attempt < 3 && e is Xunit.Sdk.XunitException or TimeoutException or IOException)
-            {
-                // A busy X server now and then refuses the window; the run is tried again.
-            }
-        }
-    }
-
-    private LayoutDump.Frame TryShoot(string screen, string action, string run)
-    {
         var data = Directory.CreateDirectory(Path.Combine(dir, screen + "-" + run)).FullName;
         File.WriteAllText(Path.Combine(data, "save.json"), TasksAboutToComplete);
         var json = Path.Combine(data, "layout.json");
@@ -104,7 +88,11 @@ public sealed class ToastWindowTests(XDisplay display) : IDisposable
                 at[0].ToString(CultureInfo.InvariantCulture), at[1], "mousedown", "1", "sleep", "0.15", "mouseup", "1");
         }
 
-        Assert.Equal(0, host.WaitForExit(Patience));
+        // The page or sheet takes a second to come in; the frame must come after that.
+        Thread.Sleep(1000);
+        Assert.False(host.HasExited, $"{screen}: the frame was taken before the page or sheet was in");
+        var code = host.WaitForExit(Patience);
+        Assert.True(code == 0, $"{screen}: the game ended with {code}:\n{string.Join('\n', host.Lines)}");
         return LayoutDump.Read(json);
     }
 

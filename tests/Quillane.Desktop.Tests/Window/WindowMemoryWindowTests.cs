@@ -4,8 +4,7 @@ using Quillane.Desktop.Hosting;
 namespace Quillane.Desktop.Tests.Window;
 
 /// <summary>The window comes back where the player left it, in a real window.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowMemoryWindowTests(XDisplay display) : IDisposable
+public sealed class WindowMemoryWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-window-memory-").FullName;

@@ -8,8 +8,7 @@ using ZaroRedUzur;
 namespace Quillane.Desktop.Tests.Window;
 
 /// <summary>The real executable in a real window, driven with real X input.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowTests(XDisplay display) : IDisposable
+public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-window-").FullName;
@@ -33,7 +32,7 @@ public sealed class WindowTests(XDisplay display) : IDisposable
         Thread.Sleep(300); // a few frames at the new size
         before = Capture(window);
         Assert.Equal((900, 700), (before.Width, before.Height));
-        var (button, title) = WindowRects(before.Width, before.Height);
+        var (button, title) = KitWorld.Use(() => WindowRects(before.Width, before.Height));
         var centreX = (int)(button.X + button.W / 2);
         var centreY = (int)(button.Y + button.H / 2);
 

@@ -64,8 +64,10 @@ public sealed class XDisplay : IDisposable
                 continue;
             }
 
+            // -noreset: an X server resets itself when its last client leaves, and a game that connects during
+            // the reset is refused ("Failed to open display").
             var server = Launch("Xvfb", "apt-get install xvfb libgl1-mesa-dri", null,
-                ":" + number, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp");
+                ":" + number, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset");
             if (WaitUntilServing(server, number))
             {
                 return (server, ":" + number);

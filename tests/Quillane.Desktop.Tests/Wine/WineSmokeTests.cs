@@ -8,7 +8,6 @@ using Quillane.Desktop.Tests.Window;
 using Quillane.ScriptObjects;
 using Quillane.Structs;
 using Quillane.Views.Scenes;
-using Xunit.Abstractions;
 
 namespace Quillane.Desktop.Tests.Wine;
 

@@ -5,7 +5,6 @@ using Quillane.Commands;
 using Quillane.Misc;
 using Quillane.Misc.Tables;
 using Quillane.ScriptObjects;
-using Xunit.Abstractions;
 using ZaroRedUzur;
 
 namespace Quillane.Reliability.Tests.Fuzz;

@@ -2,7 +2,6 @@ using CsCheck;
 using Quillane.Architectures;
 using Quillane.Consts;
 using Quillane.Models;
-using Xunit.Abstractions;
 using ZaroRedUzur;
 
 namespace Quillane.Reliability.Tests.Fuzz;

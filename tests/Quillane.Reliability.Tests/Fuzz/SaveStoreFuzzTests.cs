@@ -7,7 +7,6 @@ using Quillane.Misc;
 using Quillane.Models;
 using Quillane.Structs;
 using Quillane.Systems;
-using Xunit.Abstractions;
 using ZaroRedUzur;
 
 namespace Quillane.Reliability.Tests.Fuzz;

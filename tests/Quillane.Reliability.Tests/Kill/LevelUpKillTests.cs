@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text.Json;
 using Quillane.Consts;
 using Quillane.Structs;
-using Xunit.Abstractions;
 using ZaroRedUzur;
 
 namespace Quillane.Reliability.Tests.Kill;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Quillane.Consts;
 using Quillane.Structs;
-using Xunit.Abstractions;
 using ZaroRedUzur;
 
 namespace Quillane.Reliability.Tests.Kill;

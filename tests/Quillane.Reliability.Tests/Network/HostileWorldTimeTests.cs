@@ -4,7 +4,6 @@ using Quillane.Architectures;
 using Quillane.Commands;
 using Quillane.Events;
 using Quillane.Models;
-using Xunit.Abstractions;
 using ZaroRedUzur;
 
 namespace Quillane.Reliability.Tests.Network;

@@ -38,7 +38,7 @@ public sealed class AtomicFileTests : IDisposable
         var path = folder.File("a.json");
         Process.Start("mkfifo", path + ".tmp").WaitForExit();
 
-        await Task.Run(() => AtomicFile.WriteAllBytes(path, "new"u8)).WaitAsync(TimeSpan.FromSeconds(20));
+        await Task.Run(() => AtomicFile.WriteAllBytes(path, "new"u8), TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken);
 
         Assert.Equal("new", File.ReadAllText(path));
     }

@@ -56,7 +56,7 @@ public sealed class StoreFileKindTests : IDisposable
         var free = new DriveInfo(folder.Path).AvailableFreeSpace;
 
         // A load that waits fails here instead of hanging the run.
-        var entries = await Task.Run(backend.Load).WaitAsync(TimeSpan.FromSeconds(20));
+        var entries = await Task.Run(backend.Load, TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken);
 
         Assert.Equal("\"4\"", entries["data_version"]);
         Assert.False(Path.Exists(backend.FilePath) || File.Exists(backend.FilePath + ".tmp"));

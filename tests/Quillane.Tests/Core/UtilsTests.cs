@@ -4,6 +4,8 @@ namespace Quillane.Tests.Core;
 
 public class UtilsTests
 {
+    // 0 and -0.0 are two doubles (the analyzer compares them as equal).
+#pragma warning disable xUnit1025
     [Theory]
     // Below a million: whole numbers with groups, halves away from zero.
     [InlineData(999_999.4, true, "G3", "999,999")]
@@ -38,6 +40,7 @@ public class UtilsTests
     [InlineData(1e100, true, "G3", "1e100")]
     [InlineData(1e-5 + 1e300, true, "G4", "1e300")]
     [InlineData(double.NaN, true, "G3", "NaN")]
+#pragma warning restore xUnit1025
     public void DoubleToString_formats(double n, bool isFixed, string bigFormat, string expected)
     {
         Assert.Equal(expected, Utils.DoubleToString(n, isFixed, bigFormat));
