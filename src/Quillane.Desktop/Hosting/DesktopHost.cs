@@ -22,10 +22,10 @@ public static class DesktopHost
     public const string FirstScene = "Loading";
 
     public const int StartupFailed = 2;
+    public const int RunFailed = 1;
 
     /// <summary>What a start says when no window can be opened.</summary>
     public const string NoWindowMessage = "The window cannot be opened (is a display available? set DISPLAY or run under Xvfb)";
-    public const int RunFailed = 1;
 
     /// <summary>Run until the window is closed, the game quits or a screenshot run is done; returns the exit code.</summary>
     public static int Run(HostOptions options, Action<World, HostOptions>? registerScenes = null, TextWriter? stderr = null)
