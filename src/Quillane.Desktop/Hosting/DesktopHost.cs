@@ -22,10 +22,10 @@ public static class DesktopHost
     public const string FirstScene = "Loading";
 
     public const int StartupFailed = 2;
+    public const int RunFailed = 1;
 
     /// <summary>What a start says when no window can be opened.</summary>
     public const string NoWindowMessage = "The window cannot be opened (is a display available? set DISPLAY or run under Xvfb)";
-    public const int RunFailed = 1;
 
     // Windows gives a console program 5 s after a close, log-off or shutdown event.
     private static readonly TimeSpan WindowsQuitWait = TimeSpan.FromSeconds(4.5);

@@ -29,6 +29,8 @@ public sealed class SaveKeeper : ISaveKeeper, IDisposable
 {
     public const double RollingPlaySeconds = 30 * 60;
 
+    private const string StillLoading = "The game is still loading its save; try again once it has loaded.";
+
     private readonly GameApp app;
     private readonly SaveTransfer transfer;
     private readonly Func<string?> readClipboard;
@@ -66,8 +68,6 @@ public sealed class SaveKeeper : ISaveKeeper, IDisposable
         heldDrop = null;
         ImportFiles(paths);
     }
-
-    private const string StillLoading = "The game is still loading its save; try again once it has loaded.";
 
     public string FilesLocation =>
         $"Restore points are kept in {transfer.Points.Folder}; exports go to {transfer.ExportFolder}.";

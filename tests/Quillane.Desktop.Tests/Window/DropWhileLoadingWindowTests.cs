@@ -46,10 +46,12 @@ public sealed class DropWhileLoadingWindowTests(XDisplay display) : IClassFixtur
         var dropped = transfer.Export(transfer.CurrentSave(), Path.Combine(dir, "dropped.save"));
 
         using var worldTime = new HeldAnswer();
-        using var host = HostProcess.Start(display.Name, "--data-dir", data, "--world-time-url", worldTime.Url);
-        host.WaitForLine(">>>>> LoadWorldTime", Patience);
+        using var host = PlayingHost.Start(display.Name, ">>>>> LoadWorldTime", Patience, "--data-dir", data, "--world-time-url", worldTime.Url);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--all", "--pid", host.Id.ToString(), "--name", "^Quillane$").Split('\n')[0];
         Assert.True(worldTime.Asked.Wait(Patience, TestContext.Current.CancellationToken), "the game never asked for the world time");
+        // The window takes drops once it is up and drawn (the loading bar waits on the held answer meanwhile).
+        host.WaitForLine(">>>>> First frame drawn", Patience);
+        Thread.Sleep(1000);
 
         using (var x = new XSelectionSource(display.Name))
         {

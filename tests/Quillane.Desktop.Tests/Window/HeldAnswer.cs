@@ -4,7 +4,7 @@ using System.Text;
 
 namespace Quillane.Desktop.Tests.Window;
 
-/// <summary>A world-time server on 127.0.0.1 that holds its one answer until told to give it.</summary>
+/// <summary>A world-time server on 127.0.0.1 that holds its answers until told to give them.</summary>
 internal sealed class HeldAnswer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
@@ -26,15 +26,33 @@ internal sealed class HeldAnswer : IDisposable
     {
         try
         {
-            using var client = listener.AcceptTcpClient();
-            var stream = client.GetStream();
-            var buffer = new byte[4096];
-            _ = stream.Read(buffer);
-            Asked.Set();
-            release.Wait();
-            var now = TimeProvider.System.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.ffffff'+00:00'", System.Globalization.CultureInfo.InvariantCulture);
-            var body = $"{{\"datetime\":\"{now}\",\"utc_datetime\":\"{now}\"}}";
-            stream.Write(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n{body}"));
+            // Every request waits for the answer (a retry after the game's own timeout included).
+            while (true)
+            {
+                var client = listener.AcceptTcpClient();
+                new Thread(() => Answer(client)) { IsBackground = true }.Start();
+            }
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+        {
+        }
+    }
+
+    private void Answer(TcpClient client)
+    {
+        try
+        {
+            using (client)
+            {
+                var stream = client.GetStream();
+                var buffer = new byte[4096];
+                _ = stream.Read(buffer);
+                Asked.Set();
+                release.Wait();
+                var now = TimeProvider.System.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.ffffff'+00:00'", System.Globalization.CultureInfo.InvariantCulture);
+                var body = $"{{\"datetime\":\"{now}\",\"utc_datetime\":\"{now}\"}}";
+                stream.Write(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n{body}"));
+            }
         }
         catch (Exception e) when (e is SocketException or IOException or ObjectDisposedException)
         {

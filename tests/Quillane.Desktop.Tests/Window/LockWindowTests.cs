@@ -22,7 +22,7 @@ public sealed class LockWindowTests(XDisplay display) : IClassFixture<XDisplay>,
 
     private string SavePath => Path.Combine(Data, "save.json");
 
-    private HostProcess StartGame() => HostProcess.Start(display.Name, "--dev-clock", "--data-dir", Data);
+    private HostProcess StartGame() => PlayingHost.Start(display.Name, ">>>>> Story shows", Patience, "--dev-clock", "--data-dir", Data);
 
     [Theory]
     [InlineData("deleted")]
@@ -30,12 +30,10 @@ public sealed class LockWindowTests(XDisplay display) : IClassFixture<XDisplay>,
     public void A_game_whose_lock_file_is_deleted_or_replaced_stops_saving_and_leaves_the_folder_to_the_second_game(string what)
     {
         using var first = StartGame();
-        first.WaitForLine(">>>>> Story shows", Patience);
         File.Delete(LockPath);
         if (what == "a folder in its place") Directory.CreateDirectory(LockPath);
 
         using var second = StartGame();
-        second.WaitForLine(">>>>> Story shows", Patience);
 
         // The first game's quit save must not land: the second game now plays on the folder.
         Assert.Equal(0, Signals.Kill(first.Id, Signals.Term));
@@ -54,7 +52,6 @@ public sealed class LockWindowTests(XDisplay display) : IClassFixture<XDisplay>,
     {
         using (var game = StartGame())
         {
-            game.WaitForLine(">>>>> Story shows", Patience);
             Assert.Equal(0, Signals.Kill(game.Id, Signals.Term));
             Assert.Equal(0, game.WaitForExit(Patience));
         }
@@ -63,7 +60,6 @@ public sealed class LockWindowTests(XDisplay display) : IClassFixture<XDisplay>,
         File.CreateSymbolicLink(LockPath, SavePath);
 
         using var again = StartGame();
-        again.WaitForLine(">>>>> Story shows", Patience);
 
         Assert.Equal(saved, File.ReadAllBytes(SavePath));
         Assert.Contains(again.Lines, l => l.Contains($"{DataFolderLock.FileName} was not a lock file of the game's; kept as", StringComparison.Ordinal));
