@@ -14,6 +14,7 @@ namespace Quillane.Desktop.Tests.Services;
 /// Each achievement of the game's table against states of the models and records: met or not, at the edge
 /// of what it asks; and the table's check at load, which names the file, the entry and the field at fault.
 /// </summary>
+[Collection(KitWorldCollection.Name)]
 public sealed class AchievementConditionTests
 {
     private static bool Met(string name, Action<GameApp, PlayerRecords> state)

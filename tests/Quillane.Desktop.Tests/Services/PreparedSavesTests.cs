@@ -7,6 +7,7 @@ namespace Quillane.Desktop.Tests.Services;
 /// The prepared saves the screenshots start from must be saves the game takes whole: a field the load would
 /// repair (an offline level beyond the tables, a buff time no game writes) shows up in the shots as "N/A".
 /// </summary>
+[Collection(KitWorldCollection.Name)]
 public sealed class PreparedSavesTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -17,8 +18,11 @@ public sealed class PreparedSavesTests : IDisposable
         var data = new TheoryData<string>();
         foreach (var folder in new[] { "tools/screens", "docs/screens/saves" })
         {
+            // A "-records.json" beside a save is the player's records file for its shots, not a save.
             foreach (var file in Directory.GetFiles(Path.Combine(root, folder), "*.json").Order(StringComparer.Ordinal))
-                data.Add(Path.GetRelativePath(root, file));
+            {
+                if (!file.EndsWith("-records.json", StringComparison.Ordinal)) data.Add(Path.GetRelativePath(root, file));
+            }
         }
         return data;
     }

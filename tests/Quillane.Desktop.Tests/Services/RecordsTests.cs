@@ -17,6 +17,7 @@ namespace Quillane.Desktop.Tests.Services;
 /// count a game and all games, keep the best times, and stand through a level-up, a restore, an import and
 /// DELETE; a damaged records file is kept aside; the end card's figures after the Ending.
 /// </summary>
+[Collection(KitWorldCollection.Name)]
 public sealed class RecordsTests : IDisposable
 {
     private static readonly DateTime GameA = new(2026, 12, 1, 9, 0, 0, DateTimeKind.Local);

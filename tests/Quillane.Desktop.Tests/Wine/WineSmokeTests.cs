@@ -46,7 +46,7 @@ public sealed class WineSmokeTests(WineDesktop desktop, ITestOutputHelper output
             var next = StoryTargets.NextButton(540, 960);
             var done = false;
             // Two clicks a page at most: the first shows the whole text while it is still typing.
-            for (var click = 0; click < 2 * FirstSetPages() && !done; click++)
+            for (var click = 0; click < 2 * KitWorld.Use(FirstSetPages) && !done; click++)
             {
                 Click(window, next.X, next.Y);
                 done = game.SawWithin(">>>>> Story set Main_0 done", TimeSpan.FromSeconds(2));

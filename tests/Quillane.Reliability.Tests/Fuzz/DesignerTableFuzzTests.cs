@@ -42,7 +42,9 @@ public sealed class DesignerTableFuzzTests(ITestOutputHelper output) : IDisposab
             input => input.Name + ": " + JsonMutator.Show(input.Bytes));
 
         output.WriteLine($"{FuzzInputs.Count} damaged tables: " + FuzzInputs.Describe(outcomes));
-        Assert.True(outcomes.GetValueOrDefault("loaded") > FuzzInputs.Count / 20);
+        // Both roads taken hundreds of times: with the achievement table, which refuses nearly every mutation,
+        // about 5 % of the damaged tables still load.
+        Assert.True(outcomes.GetValueOrDefault("loaded") > FuzzInputs.Count / 40);
         Assert.True(outcomes.GetValueOrDefault("refused") > FuzzInputs.Count / 20);
     }
 
