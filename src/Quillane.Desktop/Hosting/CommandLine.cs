@@ -87,6 +87,11 @@ public static class CommandLine
         HelpName = "N",
     };
 
+    private static readonly Option<bool> CheckFramesOption = new("--check-frames")
+    {
+        Description = "Draw every frame that is drawn only where it changed a second time whole, and log at quit how many differ (slow; for tests).",
+    };
+
     /// <summary>Exit code of a command-line run whose arguments are wrong (a bad option, a path that cannot be used).</summary>
     public const int BadArgument = 2;
 
@@ -107,6 +112,7 @@ public static class CommandLine
             ImportSaveOption,
             ListRestorePointsOption,
             MaxFpsOption,
+            CheckFramesOption,
         };
         MaxFpsOption.Validators.Add(result =>
         {
@@ -236,6 +242,7 @@ public static class CommandLine
             ImportSavePath = FullPathOrNull(result.GetValue(ImportSaveOption)),
             ListRestorePoints = result.GetValue(ListRestorePointsOption),
             MaxFrameRate = result.GetValue(MaxFpsOption),
+            CheckFrames = result.GetValue(CheckFramesOption),
         };
         return new ParsedCommandLine(options, 0, string.Empty, string.Empty);
     }

@@ -145,7 +145,7 @@ public static class DesktopHost
             return StartupFailed;
         }
 
-        using var renderer = new TreeRenderer(world.Resources, fonts, log.Write, artCache);
+        using var renderer = new TreeRenderer(world.Resources, fonts, log.Write, artCache) { CheckFrames = options.CheckFrames };
         var input = new DesktopInput(world.Input);
         WindowMemory.Restore(world.PrefsStore, input);
         var lifecycle = new AppLifecycle(
@@ -192,6 +192,13 @@ public static class DesktopHost
                 {
                     log.Write(">>>>> Quit");
                     log.Write($">>>>> Frames: {loop.Frames} turns, {loop.DrawnFrames} drawn");
+                    var (whole, partial, areas) = renderer.FrameKinds;
+                    log.Write($">>>>> Drawn frames: {whole} whole, {partial} where they changed ({areas} areas)");
+                    if (options.CheckFrames)
+                    {
+                        var (compared, differed) = renderer.FrameChecks;
+                        log.Write($">>>>> Frame check: {compared} frames drawn where they changed compared with the whole frame, {differed} differ");
+                    }
                     if (input.LongestGap > 0)
                     {
                         log.Write($">>>>> Input: {input.Reads} reads since the first press, {input.Stalls} of them after a pause over {DesktopInput.StallSeconds * 1000:0} ms (longest {input.LongestGap * 1000:0.0} ms)");

@@ -45,6 +45,9 @@ public sealed record HostOptions
     /// <summary>Upper bound of the frame rate (slower machines, tests of input at a low rate); null for the game's own.</summary>
     public int? MaxFrameRate { get; init; }
 
+    /// <summary>Compare every frame drawn where it changed with the same frame drawn whole (--check-frames).</summary>
+    public bool CheckFrames { get; init; }
+
     /// <summary>Frames to render before the screenshot is taken.</summary>
     public int Frames { get; init; } = CommandLine.DefaultScreenshotFrames;
 }
