@@ -192,13 +192,6 @@ public static class DesktopHost
                 {
                     log.Write(">>>>> Quit");
                     log.Write($">>>>> Frames: {loop.Frames} turns, {loop.DrawnFrames} drawn");
-                    var (whole, partial, areas) = renderer.FrameKinds;
-                    log.Write($">>>>> Drawn frames: {whole} whole, {partial} where they changed ({areas} areas)");
-                    if (options.CheckFrames)
-                    {
-                        var (compared, differed) = renderer.FrameChecks;
-                        log.Write($">>>>> Frame check: {compared} frames drawn where they changed compared with the whole frame, {differed} differ");
-                    }
                     if (input.LongestGap > 0)
                     {
                         log.Write($">>>>> Input: {input.Reads} reads since the first press, {input.Stalls} of them after a pause over {DesktopInput.StallSeconds * 1000:0} ms (longest {input.LongestGap * 1000:0.0} ms)");
@@ -248,6 +241,14 @@ public static class DesktopHost
         }
         finally
         {
+            var (whole, partial, areas) = renderer.FrameKinds;
+            log.Write($">>>>> Drawn frames: {whole} whole, {partial} where they changed ({areas} areas)");
+            if (options.CheckFrames)
+            {
+                var (compared, differed) = renderer.FrameChecks;
+                log.Write($">>>>> Frame check: {compared} frames drawn where they changed compared with the whole frame, {differed} differ");
+            }
+
             signals.ForEach(registration => registration.Dispose());
             renderer.Dispose();
             fonts.Dispose();
