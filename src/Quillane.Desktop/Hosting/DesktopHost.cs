@@ -245,8 +245,9 @@ public static class DesktopHost
             log.Write($">>>>> Drawn frames: {whole} whole, {partial} where they changed ({areas} areas)");
             if (options.CheckFrames)
             {
-                var (compared, differed) = renderer.FrameChecks;
+                var (compared, differed, shown, shownDiffering) = renderer.FrameChecks;
                 log.Write($">>>>> Frame check: {compared} frames drawn where they changed compared with the whole frame, {differed} differ");
+                log.Write($">>>>> Frame check: {shown} frames shown compared with the kept frame, {shownDiffering} differ");
             }
 
             signals.ForEach(registration => registration.Dispose());

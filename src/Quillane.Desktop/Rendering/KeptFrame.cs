@@ -65,12 +65,14 @@ public sealed class KeptFrame : IDisposable
 
     public void End() => Raylib.EndTextureMode();
 
-    /// <summary>Copies the texture to the window, pixel for pixel (the window's framebuffer must be bound).</summary>
-    public void Show() => Copy(target.Texture);
-
-    public static void Copy(Texture2D texture)
+    /// <summary>
+    /// Copies the texture to the window pixel for pixel: one quad, texel centres on pixel centres, sampled
+    /// nearest and written without blending (the window's framebuffer must be bound, no scissor set).
+    /// </summary>
+    public void Show()
     {
         // A texture drawn into holds its rows bottom up.
+        var texture = target.Texture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),

@@ -32,6 +32,8 @@ public sealed class TreeRenderer : IDisposable
     private bool[] hidden = new bool[256];
     private PixelBox[] boxes = new PixelBox[256];
     private long checkedFrames;
+    private long shownChecks;
+    private long shownDiffering;
     private long differentFrames;
     private long wholeFrames;
     private long partialFrames;
@@ -74,8 +76,11 @@ public sealed class TreeRenderer : IDisposable
     /// </summary>
     public bool CheckFrames { get; set; }
 
-    /// <summary>Frames compared by <see cref="CheckFrames"/>, and how many of them differed.</summary>
-    public (long Compared, long Differed) FrameChecks => (checkedFrames, differentFrames);
+    /// <summary>
+    /// Frames compared by <see cref="CheckFrames"/> and how many of them differed; frames the window showed
+    /// and how many of them differ from the kept frame.
+    /// </summary>
+    public (long Compared, long Differed, long Shown, long ShownDiffering) FrameChecks => (checkedFrames, differentFrames, shownChecks, shownDiffering);
 
     /// <summary>Frames drawn whole, and frames drawn only where they changed (areas drawn again in all).</summary>
     public (long Whole, long Partial, long Areas) FrameKinds => (wholeFrames, partialFrames, partialAreas);
@@ -135,6 +140,11 @@ public sealed class TreeRenderer : IDisposable
         }
 
         kept.Show();
+        if (CheckFrames)
+        {
+            CheckShown();
+        }
+
         sprites.EndFrame();
         fonts.EndFrame();
     }
@@ -218,6 +228,51 @@ public sealed class TreeRenderer : IDisposable
         {
             Raylib.UnloadImage(a);
             Raylib.UnloadImage(b);
+        }
+    }
+
+    // The window shows exactly the kept frame (its colours: the window may have no alpha).
+    private void CheckShown()
+    {
+        var screen = Raylib.LoadImageFromScreen();
+        var frame = Raylib.LoadImageFromTexture(kept.Texture);
+        try
+        {
+            unsafe
+            {
+                var s = (byte*)screen.Data;
+                var f = (byte*)frame.Data;
+                var same = screen.Width == frame.Width && screen.Height == frame.Height;
+                for (var y = 0; same && y < frame.Height; y++)
+                {
+                    // The texture's rows run bottom up, the screen's as read top down.
+                    var sr = s + (long)y * screen.Width * 4;
+                    var fr = f + (long)(frame.Height - 1 - y) * frame.Width * 4;
+                    for (var x = 0; x < frame.Width * 4; x += 4)
+                    {
+                        if (sr[x] != fr[x] || sr[x + 1] != fr[x + 1] || sr[x + 2] != fr[x + 2])
+                        {
+                            same = false;
+                            break;
+                        }
+                    }
+                }
+
+                shownChecks++;
+                if (!same)
+                {
+                    shownDiffering++;
+                    if (shownDiffering <= 5)
+                    {
+                        log($"Frame check: the window does not show the kept frame (frame {shownChecks})");
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(screen);
+            Raylib.UnloadImage(frame);
         }
     }
 

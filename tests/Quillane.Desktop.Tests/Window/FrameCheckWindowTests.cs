@@ -47,6 +47,7 @@ public sealed partial class FrameCheckWindowTests(XDisplay display) : IDisposabl
 
         Assert.Equal(0, host.WaitForExit(Patience));
         Assert.DoesNotContain(host.Lines, l => l.Contains("drawn where it changed differs", StringComparison.Ordinal));
+        Assert.Contains(host.Lines, l => ShownLine().IsMatch(l));
         var summary = host.Lines.Select(l => CheckLine().Match(l)).Single(m => m.Success);
         var compared = int.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.Equal("0", summary.Groups[2].Value);
@@ -56,6 +57,10 @@ public sealed partial class FrameCheckWindowTests(XDisplay display) : IDisposabl
 
     [GeneratedRegex(@"Frame check: (\d+) frames drawn where they changed compared with the whole frame, (\d+) differ")]
     private static partial Regex CheckLine();
+
+    // And every frame shown is the kept frame, copied to the window pixel for pixel.
+    [GeneratedRegex(@"Frame check: [1-9]\d* frames shown compared with the kept frame, 0 differ")]
+    private static partial Regex ShownLine();
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }
