@@ -9,7 +9,8 @@ namespace Quillane.Views.Animation;
 /// backdrop made of two identical halves loops seamlessly. Its position stays within [−height/2, 0]. It is
 /// placed in whole units (whole pixels at the window's own size): the position runs on exactly, but the
 /// picture changes only when it crosses a unit, a few times a second instead of every frame, and a tile is
-/// never drawn between two rows of pixels. It rests while a popup or sheet is open over the screen.
+/// never drawn between two rows of pixels. It rests while a popup or sheet is open over the screen, and while
+/// the window has not the focus (the player looks elsewhere; a still window need not be drawn again).
 /// </summary>
 public sealed class ScreenAnimator : Component
 {
@@ -33,7 +34,8 @@ public sealed class ScreenAnimator : Component
 
     protected override void OnUpdate()
     {
-        if (rt is null || DesktopSettings.ReduceMotion || restWhile?.Invoke() == true || PanelService.Top() is not null) return;
+        if (rt is null || DesktopSettings.ReduceMotion || restWhile?.Invoke() == true || PanelService.Top() is not null
+            || !World.Current.HasFocus) return;
         position += speed * Time.DeltaTime;
         if (position > 0) position = -height / 2;
         Place();

@@ -217,7 +217,7 @@ public sealed class TapAndSparkTests : IDisposable
     }
 
     [Fact]
-    public void The_backdrop_moves_in_whole_units_and_it_and_the_timed_sparks_rest_while_a_panel_is_open()
+    public void The_backdrop_moves_in_whole_units_rests_without_the_focus_and_with_the_timed_sparks_while_a_panel_is_open()
     {
         var backdrop = EffectsFactory.AddBackdrop(f.SafeArea, MainEffects.BACKDROP_SPEED);
         var (_, fired) = AddSparks();
@@ -254,6 +254,15 @@ public sealed class TapAndSparkTests : IDisposable
         f.Host.StepSeconds(3);
         Assert.NotEqual(still, backdrop.Node.AnchoredPosition.Y);
         Assert.True(fired() > firedBefore);
+
+        // Without the focus the backdrop rests too.
+        World.Current.SetFocus(false);
+        still = backdrop.Node.AnchoredPosition.Y;
+        f.Host.StepSeconds(2);
+        Assert.Equal(still, backdrop.Node.AnchoredPosition.Y);
+        World.Current.SetFocus(true);
+        f.Host.StepSeconds(1);
+        Assert.NotEqual(still, backdrop.Node.AnchoredPosition.Y);
     }
 
     private sealed class RestingPanel : Panel
