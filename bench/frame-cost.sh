@@ -30,7 +30,7 @@
 # well; FRAME_COST_CASES picks cases ("chip generators"). Also measured: the
 # time to first frame of the game published with the package's profile (ReadyToRun, single file, trimmed;
 # FRAME_COST_PUBLISHED=0 leaves it out).
-# Without DISPLAY it starts its own Xvfb on ${FRAME_COST_DISPLAY:-:78}. Needs xdotool and xwininfo.
+# Without DISPLAY it starts its own Xvfb on ${FRAME_COST_DISPLAY:-:78}. Needs xdotool, xwininfo and xdpyinfo.
 set -euo pipefail
 
 runs=${1:-3}
@@ -55,18 +55,41 @@ cleanup() {
 }
 trap cleanup EXIT
 
-for tool in xdotool xwininfo; do
+for tool in xdotool xwininfo xdpyinfo; do
     if ! command -v "$tool" >/dev/null; then
         echo "frame-cost: $tool is missing (apt-get install xdotool x11-utils)" >&2
         exit 2
     fi
 done
 
+# Our own X server when there is no display; it is started again should it go away between runs (on a
+# machine shared with other jobs a display can vanish), and every run first checks that it answers.
+start_display() {
+    Xvfb "$DISPLAY" -screen 0 "${screen_w}x${screen_h}x24" >>"$work/xvfb.log" 2>&1 &
+    xvfb=$!
+    for _ in $(seq 100); do
+        if xdpyinfo >/dev/null 2>&1; then return; fi
+        sleep 0.1
+    done
+    echo "frame-cost: the X server on $DISPLAY does not answer:" >&2
+    cat "$work/xvfb.log" >&2
+    exit 1
+}
+
+ensure_display() {
+    if xdpyinfo >/dev/null 2>&1; then return; fi
+    if [[ -z "$xvfb" ]]; then
+        echo "frame-cost: the display $DISPLAY does not answer" >&2
+        exit 1
+    fi
+    echo "frame-cost: the X server on $DISPLAY went away; starting it again" >&2
+    kill "$xvfb" 2>/dev/null || true
+    start_display
+}
+
 if [[ -z "${DISPLAY:-}" ]]; then
     export DISPLAY=${FRAME_COST_DISPLAY:-:78}
-    Xvfb "$DISPLAY" -screen 0 "${screen_w}x${screen_h}x24" >/dev/null 2>&1 &
-    xvfb=$!
-    sleep 1
+    start_display
 fi
 
 echo "building (Release)..." >&2
@@ -129,6 +152,7 @@ window_of() { xdotool search --sync --pid "$1" --name "$2" 2>/dev/null | head -n
 #   run_one game CASE DATA     or     run_one bare CASE
 run_one() {
     local what=$1 case=$2 log="$work/run.log" start first t0 t1 c0 c1 w
+    ensure_display
     : >"$log"
     start=$(now)
     if [[ $what == game || $what == published ]]; then
@@ -201,6 +225,7 @@ run_one() {
 # gets that cache (a first start's rasterising is not what a normal start costs).
 warm_up() {
     local data="$work/data-warm" log="$work/warm.log" w
+    ensure_display
     mkdir -p "$data"
     cp "$work/save"/* "$data/"
     prefs "$data"
