@@ -145,26 +145,52 @@ wait_line() {
     done
 }
 
+# Starts a window process (stderr to LOG) and waits for TEXT; `launched` is when the start that worked
+# began. A start that cannot reach the X server (seen now and then on a busy shared machine) is tried again,
+# up to three times.
+launch() {
+    local log=$1 text=$2 try tries
+    shift 2
+    for try in 1 2 3; do
+        : >"$log"
+        launched=$(now)
+        "$@" 2>"$log" >/dev/null &
+        child=$!
+        tries=0
+        until grep -q "$text" "$log" 2>/dev/null; do
+            if ! kill -0 "$child" 2>/dev/null || ((tries++ > 6000)); then break; fi
+            sleep 0.01
+        done
+        if grep -q "$text" "$log"; then return 0; fi
+        kill "$child" 2>/dev/null || true
+        wait "$child" 2>/dev/null || true
+        child=""
+        if ! grep -q "Failed to open display" "$log"; then break; fi
+        echo "frame-cost: $1 could not open the display $DISPLAY (try $try; xdpyinfo $(xdpyinfo >/dev/null 2>&1 && echo answers || echo fails))" >&2
+        ensure_display
+        sleep 2
+    done
+    echo "frame-cost: no \"$text\" from $1; it wrote:" >&2
+    cat "$log" >&2
+    exit 1
+}
+
 window_of() { xdotool search --sync --pid "$1" --name "$2" 2>/dev/null | head -n 1; }
 
 # One measured run of a case; prints "first-frame-seconds cpu-fraction peak-KiB turns-per-second
 # drawn-per-second" (the last two from the game's own count at quit; 0 for the bare window).
 #   run_one game CASE DATA     or     run_one bare CASE
 run_one() {
-    local what=$1 case=$2 log="$work/run.log" start first t0 t1 c0 c1 w
+    local what=$1 case=$2 log="$work/run.log" first t0 t1 c0 c1 w
     ensure_display
-    : >"$log"
-    start=$(now)
     if [[ $what == game || $what == published ]]; then
         local exe="$work/game/Quillane.Desktop"
         [[ $what == published ]] && exe=$published
         # Stamped at the case's start: the game sees the time away the case asks for, not the benchmark's age.
         if [[ $case == welcome ]]; then stamp "$3/save.json" "2 hours ago"; else stamp "$3/save.json" now; fi
-        "$exe" --dev-clock --data-dir "$3" 2>"$log" >/dev/null &
-        child=$!
-        wait_line "$log" "First frame drawn" "$child"
+        launch "$log" "First frame drawn" "$exe" --dev-clock --data-dir "$3"
         shown=$(now)
-        first=$(awk -v s="$start" -v n="$shown" 'BEGIN {printf "%.3f", n - s}')
+        first=$(awk -v s="$launched" -v n="$shown" 'BEGIN {printf "%.3f", n - s}')
         wait_line "$log" "Notification scheduled" "$child"
         w=$(window_of "$child" '^Quillane$')
         if grep -q "Load Profile Error" "$log"; then
@@ -174,11 +200,9 @@ run_one() {
         fi
     else
         # The floor is a plain Raylib window: Mesa's own thread count, whatever the game is given.
-        env -u LP_NUM_THREADS "$work/bare/Quillane.BareWindow" 0 "$size" 2>"$log" >/dev/null &
-        child=$!
-        wait_line "$log" "first frame" "$child"
+        launch "$log" "first frame" env -u LP_NUM_THREADS "$work/bare/Quillane.BareWindow" 0 "$size"
         shown=$(now)
-        first=$(awk -v s="$start" -v n="$shown" 'BEGIN {printf "%.3f", n - s}')
+        first=$(awk -v s="$launched" -v n="$shown" 'BEGIN {printf "%.3f", n - s}')
         w=$(window_of "$child" 'bare window')
     fi
 
@@ -230,9 +254,7 @@ warm_up() {
     cp "$work/save"/* "$data/"
     prefs "$data"
     stamp "$data/save.json" now
-    "$work/game/Quillane.Desktop" --dev-clock --data-dir "$data" 2>"$log" >/dev/null &
-    child=$!
-    wait_line "$log" "Notification scheduled" "$child"
+    launch "$log" "Notification scheduled" "$work/game/Quillane.Desktop" --dev-clock --data-dir "$data"
     w=$(window_of "$child" '^Quillane$')
     xdotool mousemove --window "$w" 20 20
     xdotool windowfocus "$w" 2>/dev/null || true
@@ -247,9 +269,7 @@ warm_up() {
         # The level-up popup's art too.
         cp "$work/sim-save"/* "$data/"
         stamp "$data/save.json" now
-        "$work/game/Quillane.Desktop" --dev-clock --data-dir "$data" 2>"$log" >/dev/null &
-        child=$!
-        wait_line "$log" "Notification scheduled" "$child"
+        launch "$log" "Notification scheduled" "$work/game/Quillane.Desktop" --dev-clock --data-dir "$data"
         sleep 2
         kill -TERM "$child" 2>/dev/null || true
         wait "$child" 2>/dev/null || true
