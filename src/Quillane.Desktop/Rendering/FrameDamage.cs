@@ -106,13 +106,6 @@ public sealed class FrameDamage
         }
     }
 
-    /// <summary>Forgets the kept frame: the next one is drawn whole.</summary>
-    public void Forget()
-    {
-        known = false;
-        last.Clear();
-    }
-
     private void Damage(PixelBox box)
     {
         box = box.Intersect(window);

@@ -6,9 +6,12 @@ using KitImage = ZaroRedUzur.Image;
 namespace Quillane.Desktop.Rendering;
 
 /// <summary>
-/// Draws the kit's live node tree into the window: letterbox bars, then every node in drawing order with its
-/// images (flat colour or SVG sprite, rounded corners, fill fraction, tint, alpha) and labels, clipped to the
-/// clip rectangles the tree gives. Holds no game state; all caches are keyed by what is drawn.
+/// Draws the kit's live node tree into the window: every node in drawing order with its images (flat colour
+/// or SVG sprite, rounded corners, fill fraction, tint, alpha) and labels, clipped to the clip rectangles the
+/// tree gives, then the letterbox bars. The frame is kept in a texture (<see cref="KeptFrame"/>) and drawn
+/// again only where it changed (<see cref="FrameDamage"/>), then copied to the window whole; a frame drawn
+/// so is pixel for pixel the frame drawn whole (<see cref="CheckFrames"/> compares the two). Holds no game
+/// state; all caches are keyed by what is drawn.
 /// </summary>
 public sealed class TreeRenderer : IDisposable
 {
