@@ -6,22 +6,29 @@ namespace Quillane.BareWindow;
 /// The floor the game's frame cost is measured against: a Raylib window of the game's size and flags that
 /// clears the screen and draws one label each frame at 60 fps, then closes after the asked number of frames
 /// (0: until it is closed or stopped). It writes "first frame" to stderr once the first frame is shown.
-/// `dotnet run -c Release --project bench/Quillane.BareWindow -- [FRAMES]` (default 600).
+/// `dotnet run -c Release --project bench/Quillane.BareWindow -- [FRAMES] [WIDTHxHEIGHT]` (default 600, 540x960).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         var frames = 600;
-        if (args.Length > 0 && (!int.TryParse(args[0], out frames) || frames < 0))
+        var (width, height) = (540, 960);
+        if ((args.Length > 0 && (!int.TryParse(args[0], out frames) || frames < 0))
+            || (args.Length > 1 && ParseSize(args[1]) is null) || args.Length > 2)
         {
-            Console.Error.WriteLine("usage: Quillane.BareWindow [FRAMES]  (FRAMES at least 0; 0 runs until closed)");
+            Console.Error.WriteLine("usage: Quillane.BareWindow [FRAMES] [WIDTHxHEIGHT]  (FRAMES at least 0; 0 runs until closed)");
             return 2;
+        }
+
+        if (args.Length > 1 && ParseSize(args[1]) is { } asked)
+        {
+            (width, height) = asked;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(540, 960, "Quillane bare window");
+        Raylib.InitWindow(width, height, "Quillane bare window");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window cannot be opened (is a display available?)");
@@ -45,4 +52,9 @@ public static class Program
         Raylib.CloseWindow();
         return 0;
     }
+
+    private static (int Width, int Height)? ParseSize(string text) =>
+        text.Split('x') is [var w, var h] && int.TryParse(w, out var width) && int.TryParse(h, out var height) && width > 0 && height > 0
+            ? (width, height)
+            : null;
 }

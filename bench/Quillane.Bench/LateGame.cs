@@ -42,7 +42,9 @@ public static class LateGame
                 ? new TaskSave(t.id, false, 5.5e16)
                 : new TaskSave(t.id, true, t.requiredValue)).ToArray(),
             unlockedUI = [TabUIType.TabTask, TabUIType.TabUpgrade, TabUIType.TabGenerator, TabUIType.BoosterBattery],
-            activeBuffs = AssetsUtil.GetBuffInfoArray().Select(b => new BuffSave(b.id, b.id == 1 ? 5 : 1, b.id == 1 ? float.PositiveInfinity : 5400f)).ToArray(),
+            // Both buffs with an hour and a half to run: longer than any run of the benchmark, and a time the
+            // game can give (a record with a buff of endless time is partly refused on load).
+            activeBuffs = AssetsUtil.GetBuffInfoArray().Select(b => new BuffSave(b.id, b.id == 1 ? 5 : 1, 5400f)).ToArray(),
             unlockedRareItems = AssetsUtil.GetRareItemInfoArray().Select(r => r.id).ToArray(),
             currentStorySet = StorySets.Blue_5,
             nextStorySet = StorySets.Blue_5_End,
@@ -56,7 +58,9 @@ public static class LateGame
             totalPlaytime = 86_400 * 3.5,
             cyclePlaytime = 25_200,
             totalOfflineTime = 86_400 * 4,
-            offlineModifilerLevel = 6,
+            // Every offline upgrade is owned, so the level is the highest the table gives.
+            offlineModifilerLevel = AssetsUtil.GetUpgradeInfoArray().Where(u => u.upgradeType == UpgradeType.OfflineModifier)
+                .Select(u => u.upgradeLevel).DefaultIfEmpty(1).Max(),
             unclaimedBits = 0,
         };
     }
@@ -68,7 +72,10 @@ public static class LateGame
         app.Dispatch(new RecoverSystemsCmd());
     }
 
-    /// <summary>Writes the late-game record as a save store in <paramref name="folder"/> (for runs of the real app).</summary>
+    /// <summary>
+    /// Writes the late-game record as a save store in <paramref name="folder"/> (for runs of the real app),
+    /// stamped now: a run started at once opens on the main screen, not under the welcome-back popup.
+    /// </summary>
     public static void WriteSave(string folder)
     {
         var world = NewWorld();

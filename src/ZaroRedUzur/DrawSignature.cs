@@ -18,54 +18,65 @@ public static class DrawSignature
         var h = 0xCBF29CE484222325UL;
         for (var i = 0; i < items.Length; i++)
         {
-            ref readonly var item = ref items[i];
             if (i < hidden.Length && hidden[i]) continue;
-            if (item.Alpha <= 0.001f || item.Rect.Width <= 0 || item.Rect.Height <= 0) continue;
-            var comps = item.Node.components;
-            var painted = false;
-            for (var k = 0; k < comps.Count; k++)
-            {
-                var c = comps[k];
-                if (!c.IsActiveAndEnabled) continue;
-                if (c is Image image)
-                {
-                    painted = true;
-                    h = Mix(h, 1);
-                    h = Mix(h, image.Sprite);
-                    h = Mix(h, image.Color);
-                    h = Mix(h, image.CornerRadius);
-                    h = Mix(h, image.OutlineWidth);
-                    h = Mix(h, (ulong)image.FillMethod | (image.FillFromEnd ? 16UL : 0) | (image.PreserveAspect ? 32UL : 0)
-                        | (image.CutOut ? 64UL : 0) | (image.Opaque ? 128UL : 0));
-                    h = Mix(h, image.FillAmount);
-                    h = Mix(h, image.Matte);
-                    if (image.CutOut) h = MixMasks(h, item.Node);
-                }
-                else if (c is Label label && !string.IsNullOrEmpty(label.Text))
-                {
-                    painted = true;
-                    h = Mix(h, 2);
-                    h = Mix(h, label.Text);
-                    h = Mix(h, label.FontSize);
-                    h = Mix(h, label.Color);
-                    h = Mix(h, (ulong)label.Alignment | (label.Wrap ? 256UL : 0) | (label.Bold ? 512UL : 0)
-                        | (label.RichText ? 1024UL : 0) | (label.ShrinkToFit ? 2048UL : 0));
-                    h = Mix(h, label.Font);
-                    h = Mix(h, label.LineSpacing);
-                }
-                else if (c is Button { IsPressed: true })
-                {
-                    h = Mix(h, 3);
-                }
-            }
-            if (!painted) continue;
-            h = Mix(h, (ulong)RuntimeHelpers.GetHashCode(item.Node));
-            h = Mix(h, item.Rect);
-            h = Mix(h, item.Clip);
-            h = Mix(h, item.Alpha);
-            h = Mix(h, item.Scale.X);
-            h = Mix(h, item.Scale.Y);
+            if (Item(items[i]) is { } item) h = Mix(h, item);
         }
+        return h;
+    }
+
+    /// <summary>
+    /// The fingerprint of one item alone (its node included), or null when it paints nothing: two frames
+    /// whose item for a node has the same fingerprint paint the same pixels for it, so a host that keeps its
+    /// last frame need only redraw where the fingerprints of items differ.
+    /// </summary>
+    public static ulong? Item(in DrawItem item)
+    {
+        if (item.Alpha <= 0.001f || item.Rect.Width <= 0 || item.Rect.Height <= 0) return null;
+        var h = 0xCBF29CE484222325UL;
+        var comps = item.Node.components;
+        var painted = false;
+        for (var k = 0; k < comps.Count; k++)
+        {
+            var c = comps[k];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is Image image)
+            {
+                painted = true;
+                h = Mix(h, 1);
+                h = Mix(h, image.Sprite);
+                h = Mix(h, image.Color);
+                h = Mix(h, image.CornerRadius);
+                h = Mix(h, image.OutlineWidth);
+                h = Mix(h, (ulong)image.FillMethod | (image.FillFromEnd ? 16UL : 0) | (image.PreserveAspect ? 32UL : 0)
+                    | (image.CutOut ? 64UL : 0) | (image.Opaque ? 128UL : 0));
+                h = Mix(h, image.FillAmount);
+                h = Mix(h, image.Matte);
+                if (image.CutOut) h = MixMasks(h, item.Node);
+            }
+            else if (c is Label label && !string.IsNullOrEmpty(label.Text))
+            {
+                painted = true;
+                h = Mix(h, 2);
+                h = Mix(h, label.Text);
+                h = Mix(h, label.FontSize);
+                h = Mix(h, label.Color);
+                h = Mix(h, (ulong)label.Alignment | (label.Wrap ? 256UL : 0) | (label.Bold ? 512UL : 0)
+                    | (label.RichText ? 1024UL : 0) | (label.ShrinkToFit ? 2048UL : 0));
+                h = Mix(h, label.Font);
+                h = Mix(h, label.LineSpacing);
+            }
+            else if (c is Button { IsPressed: true })
+            {
+                h = Mix(h, 3);
+            }
+        }
+        if (!painted) return null;
+        h = Mix(h, (ulong)RuntimeHelpers.GetHashCode(item.Node));
+        h = Mix(h, item.Rect);
+        h = Mix(h, item.Clip);
+        h = Mix(h, item.Alpha);
+        h = Mix(h, item.Scale.X);
+        h = Mix(h, item.Scale.Y);
         return h;
     }
 

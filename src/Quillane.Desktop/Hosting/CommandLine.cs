@@ -93,6 +93,11 @@ public static class CommandLine
         HelpName = "SECONDS",
     };
 
+    private static readonly Option<bool> CheckFramesOption = new("--check-frames")
+    {
+        Description = "Draw every frame that is drawn only where it changed a second time whole, and log at quit how many differ (slow; for tests).",
+    };
+
     /// <summary>Exit code of a command-line run whose arguments are wrong (a bad option, a path that cannot be used).</summary>
     public const int BadArgument = 2;
 
@@ -114,6 +119,7 @@ public static class CommandLine
             ListRestorePointsOption,
             MaxFpsOption,
             DevAwayOption,
+            CheckFramesOption,
         };
         DevAwayOption.Validators.Add(result =>
         {
@@ -251,6 +257,7 @@ public static class CommandLine
             ListRestorePoints = result.GetValue(ListRestorePointsOption),
             MaxFrameRate = result.GetValue(MaxFpsOption),
             DevAwaySeconds = result.GetValue(DevAwayOption),
+            CheckFrames = result.GetValue(CheckFramesOption),
         };
         return new ParsedCommandLine(options, 0, string.Empty, string.Empty);
     }

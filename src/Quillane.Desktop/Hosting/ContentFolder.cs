@@ -1,4 +1,4 @@
-using SkiaSharp;
+using Quillane.Desktop.Rendering;
 using ZaroRedUzur;
 
 namespace Quillane.Desktop.Hosting;
@@ -71,9 +71,8 @@ public sealed class ContentFolder
             throw new StartupException($"Font cannot be read: {path} is empty");
         }
 
-        using var data = SKData.CreateCopy(bytes);
-        using var typeface = SKTypeface.FromData(data);
-        if (typeface is null || typeface.GlyphCount == 0)
+        // Read by hand: a font library would be loaded at every start only for this.
+        if (!FontFileCheck.IsFont(bytes))
         {
             throw new StartupException($"Font cannot be read: {path} is not a font file");
         }

@@ -170,7 +170,7 @@ public static class DesktopHost
             return StartupFailed;
         }
 
-        using var renderer = new TreeRenderer(world.Resources, fonts, log.Write, artCache);
+        using var renderer = new TreeRenderer(world.Resources, fonts, log.Write, artCache) { CheckFrames = options.CheckFrames };
         var input = new DesktopInput(world.Input);
         WindowMemory.Restore(world.PrefsStore, input);
         var lifecycle = new AppLifecycle(
@@ -281,6 +281,15 @@ public static class DesktopHost
         finally
         {
             quitSaved.Set();
+            var (whole, partial, areas) = renderer.FrameKinds;
+            log.Write($">>>>> Drawn frames: {whole} whole, {partial} where they changed ({areas} areas)");
+            if (options.CheckFrames)
+            {
+                var (compared, differed, shown, shownDiffering) = renderer.FrameChecks;
+                log.Write($">>>>> Frame check: {compared} frames drawn where they changed compared with the whole frame, {differed} differ");
+                log.Write($">>>>> Frame check: {shown} frames shown compared with the kept frame, {shownDiffering} differ");
+            }
+
             signals.ForEach(registration => registration.Dispose());
             renderer.Dispose();
             fonts.Dispose();

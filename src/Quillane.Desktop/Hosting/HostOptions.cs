@@ -48,6 +48,9 @@ public sealed record HostOptions
     /// <summary>Development: seconds every minimise counts as time away on top of the time it lasts; null in play.</summary>
     public int? DevAwaySeconds { get; init; }
 
+    /// <summary>Compare every frame drawn where it changed with the same frame drawn whole (--check-frames).</summary>
+    public bool CheckFrames { get; init; }
+
     /// <summary>Frames to render before the screenshot is taken.</summary>
     public int Frames { get; init; } = CommandLine.DefaultScreenshotFrames;
 }

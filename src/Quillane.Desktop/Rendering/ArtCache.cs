@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using ZaroRedUzur;
 
 namespace Quillane.Desktop.Rendering;
@@ -175,7 +175,9 @@ public sealed class ArtCache
                 return null;
             }
 
-            var hash = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(source)))[..32];
+            // A 128-bit content hash that needs no cryptography library loaded (a start with the cache loads
+            // nothing it can do without); entries are found by content, never trusted as a secret.
+            var hash = Convert.ToHexStringLower(XxHash128.Hash(File.ReadAllBytes(source)));
             return Path.Combine(folder, $"{hash}-{suffix}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

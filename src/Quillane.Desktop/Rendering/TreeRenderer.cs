@@ -6,9 +6,12 @@ using KitImage = ZaroRedUzur.Image;
 namespace Quillane.Desktop.Rendering;
 
 /// <summary>
-/// Draws the kit's live node tree into the window: every node in drawing order with its
-/// images (flat colour or SVG sprite, rounded corners, fill fraction, tint, alpha) and labels, clipped to the
-/// clip rectangles the tree gives. Holds no game state; all caches are keyed by what is drawn.
+/// Draws the kit's live node tree into the window: every node in drawing order with its images (flat colour
+/// or SVG sprite, rounded corners, fill fraction, tint, alpha) and labels, clipped to the clip rectangles the
+/// tree gives. The frame is kept in a texture (<see cref="KeptFrame"/>) and drawn
+/// again only where it changed (<see cref="FrameDamage"/>), then copied to the window whole; a frame drawn
+/// so is pixel for pixel the frame drawn whole (<see cref="CheckFrames"/> compares the two). Holds no game
+/// state; all caches are keyed by what is drawn.
 /// </summary>
 public sealed class TreeRenderer : IDisposable
 {
@@ -22,8 +25,21 @@ public sealed class TreeRenderer : IDisposable
     private readonly Action<string> log;
     private readonly List<RectCut.Box> holes = [];
     private readonly List<RectCut.Box> pieces = [];
-    private (int X, int Y, int W, int H)? scissor;
+    private readonly KeptFrame kept = new();
+    private readonly KeptFrame check = new();
+    private readonly FrameDamage damage = new();
+    private PixelBox? scissor;
+    private PixelBox? area;
+    private Node? lastScene;
     private bool[] hidden = new bool[256];
+    private PixelBox[] boxes = new PixelBox[256];
+    private long checkedFrames;
+    private long shownChecks;
+    private long shownDiffering;
+    private long differentFrames;
+    private long wholeFrames;
+    private long partialFrames;
+    private long partialAreas;
 
     public TreeRenderer(ResourceLoader resources, FontSet fonts, Action<string> log, ArtCache? art = null)
     {
@@ -50,22 +66,107 @@ public sealed class TreeRenderer : IDisposable
 
     private int drawnOrder;
 
+    /// <summary>
+    /// Draw only what changed into the kept frame (the default); off, every frame is drawn whole (the kept
+    /// frame is still what the window shows).
+    /// </summary>
+    public bool OnlyChanged { get; set; } = true;
+
+    /// <summary>
+    /// When set, every frame drawn only where it changed is drawn whole as well, into a second texture, and
+    /// the two compared pixel for pixel (slow; for tests and the benchmark's checks).
+    /// </summary>
+    public bool CheckFrames { get; set; }
+
+    /// <summary>
+    /// Frames compared by <see cref="CheckFrames"/> and how many of them differed; frames the window showed
+    /// and how many of them differ from the kept frame.
+    /// </summary>
+    public (long Compared, long Differed, long Shown, long ShownDiffering) FrameChecks => (checkedFrames, differentFrames, shownChecks, shownDiffering);
+
+    /// <summary>Frames drawn whole, and frames drawn only where they changed (areas drawn again in all).</summary>
+    public (long Whole, long Partial, long Areas) FrameKinds => (wholeFrames, partialFrames, partialAreas);
+
     public void Draw(World world, CanvasTransform t)
     {
         var items = world.BuildDrawList();
         if (hidden.Length < items.Length)
         {
             hidden = new bool[items.Length * 2];
+            boxes = new PixelBox[items.Length * 2];
         }
 
         // Whatever a later opaque layer hides wholly is not drawn: without a GPU every pixel is CPU time.
         DrawCover.Mark(items, hidden);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var fresh = kept.Fit(width, height);
+
+        damage.Begin(width, height);
+        for (var i = 0; i < items.Length; i++)
+        {
+            boxes[i] = default;
+            if (!hidden[i] && DrawSignature.Item(items[i]) is { } hash)
+            {
+                boxes[i] = Extent(items[i], t, width, height);
+                damage.Add(items[i].Node, hash, boxes[i]);
+            }
+        }
+
+        // A new scene or a screenshot's layout dump (which lists every item drawn) is drawn whole.
+        var scene = world.Scenes.CurrentRoot;
+        damage.End(fresh || !OnlyChanged || !ReferenceEquals(scene, lastScene) || DrawnLabels is not null || DrawnBoxes is not null);
+        lastScene = scene;
+
+        kept.Begin();
+        if (damage.Whole)
+        {
+            DrawArea(items, t, null);
+            wholeFrames++;
+        }
+        else
+        {
+            foreach (var area in damage.Areas)
+            {
+                DrawArea(items, t, area);
+            }
+
+            partialFrames++;
+            partialAreas += damage.Areas.Count;
+        }
+
+        kept.End();
+        if (CheckFrames && !damage.Whole)
+        {
+            Check(items, t);
+        }
+
+        kept.Show();
+        if (CheckFrames)
+        {
+            CheckShown();
+        }
+
+        sprites.EndFrame();
+        fonts.EndFrame();
+    }
+
+    // Draws every item that may paint inside the area (the whole window when null), over the canvas colour.
+    private void DrawArea(ReadOnlySpan<DrawItem> items, CanvasTransform t, PixelBox? only)
+    {
+        area = only;
+        Unclip();
         drawnOrder = 0;
         Raylib.ClearBackground(CanvasColour);
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
             if (hidden[i] || item.Alpha <= 0.001f || item.Rect.Width <= 0 || item.Rect.Height <= 0)
+            {
+                continue;
+            }
+
+            if (only is { } box && !boxes[i].Intersects(box))
             {
                 continue;
             }
@@ -94,22 +195,208 @@ public sealed class TreeRenderer : IDisposable
         }
 
         Unclip();
-        sprites.EndFrame();
-        fonts.EndFrame();
+        area = null;
+        Unclip();
+    }
+
+    // The frame just drawn where it changed against the same frame drawn whole.
+    private void Check(ReadOnlySpan<DrawItem> items, CanvasTransform t)
+    {
+        check.Fit(kept.Width, kept.Height);
+        check.Begin();
+        DrawArea(items, t, null);
+        check.End();
+        var a = Raylib.LoadImageFromTexture(kept.Texture);
+        var b = Raylib.LoadImageFromTexture(check.Texture);
+        try
+        {
+            unsafe
+            {
+                var length = kept.Width * kept.Height * 4;
+                var same = new ReadOnlySpan<byte>(a.Data, length).SequenceEqual(new ReadOnlySpan<byte>(b.Data, length));
+                checkedFrames++;
+                if (!same)
+                {
+                    differentFrames++;
+                    if (differentFrames <= 5)
+                    {
+                        log($"Frame check: frame {checkedFrames} drawn where it changed differs from the whole frame ({Describe(a, b)})");
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
+    }
+
+    // The window shows exactly the kept frame (its colours: the window may have no alpha).
+    private void CheckShown()
+    {
+        var screen = Raylib.LoadImageFromScreen();
+        var frame = Raylib.LoadImageFromTexture(kept.Texture);
+        try
+        {
+            unsafe
+            {
+                var s = (byte*)screen.Data;
+                var f = (byte*)frame.Data;
+                var same = screen.Width == frame.Width && screen.Height == frame.Height;
+                for (var y = 0; same && y < frame.Height; y++)
+                {
+                    // The texture's rows run bottom up, the screen's as read top down.
+                    var sr = s + (long)y * screen.Width * 4;
+                    var fr = f + (long)(frame.Height - 1 - y) * frame.Width * 4;
+                    for (var x = 0; x < frame.Width * 4; x += 4)
+                    {
+                        if (sr[x] != fr[x] || sr[x + 1] != fr[x + 1] || sr[x + 2] != fr[x + 2])
+                        {
+                            same = false;
+                            break;
+                        }
+                    }
+                }
+
+                shownChecks++;
+                if (!same)
+                {
+                    shownDiffering++;
+                    if (shownDiffering <= 5)
+                    {
+                        log($"Frame check: the window does not show the kept frame (frame {shownChecks})");
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(screen);
+            Raylib.UnloadImage(frame);
+        }
+    }
+
+    private static unsafe string Describe(Raylib_cs.Image a, Raylib_cs.Image b)
+    {
+        var pa = (byte*)a.Data;
+        var pb = (byte*)b.Data;
+        int count = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        for (var y = 0; y < a.Height; y++)
+        {
+            for (var x = 0; x < a.Width; x++)
+            {
+                var i = (y * a.Width + x) * 4;
+                if (pa[i] != pb[i] || pa[i + 1] != pb[i + 1] || pa[i + 2] != pb[i + 2] || pa[i + 3] != pb[i + 3])
+                {
+                    count++;
+                    x0 = Math.Min(x0, x);
+                    y0 = Math.Min(y0, y);
+                    x1 = Math.Max(x1, x);
+                    y1 = Math.Max(y1, y);
+                }
+            }
+        }
+
+        return $"{count} pixels in ({x0}, {y0})-({x1}, {y1}) of the texture";
+    }
+
+    // The window pixels an item may paint: its rectangle (and an outline's band), or its text as laid out,
+    // with a margin for what filtering and glyph padding spill, cut by its clip.
+    private PixelBox Extent(in DrawItem item, CanvasTransform t, int width, int height)
+    {
+        var extent = default(PixelBox);
+        var components = item.Node.Components;
+        for (var c = 0; c < components.Count; c++)
+        {
+            var component = components[c];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (component is KitImage image)
+            {
+                var (x, y, w, h) = t.ToWindow(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);
+                var grow = 1;
+                if (image.OutlineWidth > 0)
+                {
+                    grow += (int)MathF.Ceiling(MathF.Max(1f, image.OutlineWidth * t.Scale * MathF.Abs(item.Scale.Y)));
+                }
+
+                extent = extent.Union(PixelBox.Around(x, y, w, h, grow));
+            }
+            else if (component is Label label && !string.IsNullOrEmpty(label.Text))
+            {
+                extent = extent.Union(LabelExtent(label, item, t));
+            }
+        }
+
+        return extent.Intersect(ClipBox(item.Clip, t) ?? new PixelBox(0, 0, width, height));
+    }
+
+    private PixelBox LabelExtent(Label label, in DrawItem item, CanvasTransform t)
+    {
+        var (x, y, w, h) = t.ToWindow(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);
+        var pixelSize = label.FontSize * t.Scale * MathF.Abs(item.Scale.Y);
+        if (pixelSize < 1f)
+        {
+            return default;
+        }
+
+        var layout = text.Get(label, fonts.For(label.Font), pixelSize, w, h);
+        var (column, row) = Split(label.Alignment);
+        var top = row switch
+        {
+            0 => y,
+            1 => y + (h - layout.BlockHeight) / 2,
+            _ => y + h - layout.BlockHeight,
+        };
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        foreach (var line in layout.Lines)
+        {
+            var l = column switch { 0 => x, 1 => x + (w - line.Width) / 2, _ => x + w - line.Width };
+            left = Math.Min(left, l);
+            right = Math.Max(right, l + line.Width);
+        }
+
+        if (left > right)
+        {
+            return default;
+        }
+
+        // Glyph quads carry the atlas's padding and may reach past the measured width and the line's height.
+        var grow = (int)MathF.Ceiling(layout.PixelSize * 0.5f) + 6;
+        return PixelBox.Around(left, top, right - left, layout.BlockHeight, grow);
     }
 
     // ---- clipping -----------------------------------------------------------------------------------------
 
-    private void Clip(Rect clip, CanvasTransform t)
+    // The scissor of a clip rectangle in window pixels, or null for a clip of the whole canvas.
+    private static PixelBox? ClipBox(Rect clip, CanvasTransform t)
     {
         if (t.CoversWindow(clip))
         {
-            Unclip();
-            return;
+            return null;
         }
 
         var (x, y, w, h) = t.ToWindow(clip.X, clip.Y, clip.Width, clip.Height);
-        var box = ((int)MathF.Floor(x), (int)MathF.Floor(y), Math.Max(0, (int)MathF.Ceiling(x + w) - (int)MathF.Floor(x)), Math.Max(0, (int)MathF.Ceiling(y + h) - (int)MathF.Floor(y)));
+        var box = PixelBox.Around(x, y, w, h);
+        return box with { X1 = Math.Max(box.X0, box.X1), Y1 = Math.Max(box.Y0, box.Y1) };
+    }
+
+    // Items draw under their clip and, while only an area is drawn, under that area too.
+    private void Clip(Rect clip, CanvasTransform t)
+    {
+        var box = ClipBox(clip, t);
+        Scissor(box is { } b && area is { } a ? b.Intersect(a) : box ?? area);
+    }
+
+    private void Unclip() => Scissor(area);
+
+    private void Scissor(PixelBox? box)
+    {
         if (scissor == box)
         {
             return;
@@ -120,19 +407,13 @@ public sealed class TreeRenderer : IDisposable
             Raylib.EndScissorMode();
         }
 
-        Raylib.BeginScissorMode(box.Item1, box.Item2, box.Item3, box.Item4);
+        if (box is { } s)
+        {
+            Raylib.BeginScissorMode(s.X0, s.Y0, Math.Max(0, s.X1 - s.X0), Math.Max(0, s.Y1 - s.Y0));
+        }
+
         scissor = box;
         BetweenBatches?.Invoke();
-    }
-
-    private void Unclip()
-    {
-        if (scissor is not null)
-        {
-            Raylib.EndScissorMode();
-            scissor = null;
-            BetweenBatches?.Invoke();
-        }
     }
 
     // ---- images -------------------------------------------------------------------------------------------
@@ -517,6 +798,8 @@ public sealed class TreeRenderer : IDisposable
 
     public void Dispose()
     {
+        kept.Dispose();
+        check.Dispose();
         sprites.Dispose();
         fonts.Dispose();
     }

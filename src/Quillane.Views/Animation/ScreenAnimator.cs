@@ -6,7 +6,11 @@ namespace Quillane.Views.Animation;
 
 /// <summary>
 /// Scrolls a backdrop up by <see cref="speed"/> units a second and jumps it back after half its height, so a
-/// backdrop made of two identical halves loops seamlessly. Its position stays within [−height/2, 0].
+/// backdrop made of two identical halves loops seamlessly. Its position stays within [−height/2, 0]. It is
+/// placed in whole units (whole pixels at the window's own size): the position runs on exactly, but the
+/// picture changes only when it crosses a unit, a few times a second instead of every frame, and a tile is
+/// never drawn between two rows of pixels. It rests while a popup or sheet is open over the screen, and while
+/// the window has not the focus (the player looks elsewhere; a still window need not be drawn again).
 /// </summary>
 public sealed class ScreenAnimator : Component
 {
@@ -17,17 +21,29 @@ public sealed class ScreenAnimator : Component
     /// <summary>While this says so, the backdrop holds still where it is (and scrolls on from there after).</summary>
     public Func<bool>? restWhile;
 
+    /// <summary>Where the scroll is, exactly; the backdrop is shown at this rounded down to a whole unit.</summary>
+    public float position;
+
     protected override void OnStart()
     {
         rt ??= Node;
         height = rt.Size.Y;
-        rt.AnchoredPosition = new Vector2(0, -height / 2);
+        position = -height / 2;
+        Place();
     }
 
     protected override void OnUpdate()
     {
-        if (rt is null || DesktopSettings.ReduceMotion || restWhile?.Invoke() == true) return;
-        var y = rt.AnchoredPosition.Y + speed * Time.DeltaTime;
-        rt.AnchoredPosition = y > 0 ? new Vector2(0, -height / 2) : new Vector2(0, y);
+        if (rt is null || DesktopSettings.ReduceMotion || restWhile?.Invoke() == true || PanelService.Top() is not null
+            || !World.Current.HasFocus) return;
+        position += speed * Time.DeltaTime;
+        if (position > 0) position = -height / 2;
+        Place();
+    }
+
+    void Place()
+    {
+        var y = MathF.Floor(position);
+        if (rt is not null && rt.AnchoredPosition != new Vector2(0, y)) rt.AnchoredPosition = new Vector2(0, y);
     }
 }

@@ -8,7 +8,8 @@ namespace Quillane.Views.Animation;
 
 /// <summary>
 /// Sparks on the main page: one at random on every tap, and one per interval while the generators produce
-/// (every 2 s below 10 bits/s, 1 s below 100, 0.5 s below 1000, 0.2 s above; none at 0).
+/// (every 2 s below 10 bits/s, 1 s below 100, 0.5 s below 1000, 0.2 s above; none at 0). The timed sparks
+/// rest while a popup or sheet is open over the page (its timer holds where it is, and runs on after).
 /// </summary>
 public sealed class SparksAnimationController : Component
 {
@@ -34,6 +35,7 @@ public sealed class SparksAnimationController : Component
 
     protected override void OnUpdate()
     {
+        if (PanelService.Top() is not null) return;
         if (sparkTriggerTimer.Pass(Time.DeltaTime)) TriggerRandomSpark();
     }
 

@@ -3,6 +3,7 @@ using Quillane.Events;
 using Quillane.Models;
 using Quillane.Views.Animation;
 using Quillane.Views.Animation.Flyable;
+using Quillane.Views.Scenes;
 using Quillane.Views.Tap;
 using Quillane.Views.Tests.UI;
 using ZaroRedUzur;
@@ -213,5 +214,58 @@ public sealed class TapAndSparkTests : IDisposable
         }
         Assert.Equal(speed * 60 >= half, wrapped);
         Assert.Equal(0, backdrop.Node.AnchoredPosition.X);
+    }
+
+    [Fact]
+    public void The_backdrop_moves_in_whole_units_rests_without_the_focus_and_with_the_timed_sparks_while_a_panel_is_open()
+    {
+        var backdrop = EffectsFactory.AddBackdrop(f.SafeArea, MainEffects.BACKDROP_SPEED);
+        var (_, fired) = AddSparks();
+        f.App.FindModel<ProductivityModel>().AutoProductivity.Value = 50;
+        var moves = 0;
+        var last = backdrop.Node.AnchoredPosition.Y;
+        for (var i = 0; i < 120; i++)
+        {
+            f.Host.Step();
+            var y = backdrop.Node.AnchoredPosition.Y;
+            Assert.Equal(MathF.Floor(y), y);
+            if (y != last) moves++;
+            last = y;
+        }
+
+        // 30 units a second for two seconds: one change a unit, not one a frame.
+        Assert.InRange(moves, 59, 61);
+        var firedBefore = fired();
+        Assert.True(firedBefore >= 1);
+
+        PanelService.RegisterTemplate("Resting", () =>
+        {
+            var node = new Node("Resting");
+            node.AddComponent<RestingPanel>();
+            return node;
+        });
+        var panel = PanelService.Open("Resting", PanelLevel.PopUp);
+        var still = backdrop.Node.AnchoredPosition.Y;
+        f.Host.StepSeconds(3);
+        Assert.Equal(still, backdrop.Node.AnchoredPosition.Y);
+        Assert.Equal(firedBefore, fired());
+
+        PanelService.Dismiss(panel);
+        f.Host.StepSeconds(3);
+        Assert.NotEqual(still, backdrop.Node.AnchoredPosition.Y);
+        Assert.True(fired() > firedBefore);
+
+        // Without the focus the backdrop rests too.
+        World.Current.SetFocus(false);
+        still = backdrop.Node.AnchoredPosition.Y;
+        f.Host.StepSeconds(2);
+        Assert.Equal(still, backdrop.Node.AnchoredPosition.Y);
+        World.Current.SetFocus(true);
+        f.Host.StepSeconds(1);
+        Assert.NotEqual(still, backdrop.Node.AnchoredPosition.Y);
+    }
+
+    private sealed class RestingPanel : Panel
+    {
     }
 }

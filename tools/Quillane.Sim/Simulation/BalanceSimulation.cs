@@ -138,6 +138,8 @@ public static class BalanceSimulation
             }
         }
 
+        if (options.SaveAtEnd)
+            app.Dispatch(new SaveCmd());
         result.Steps = step;
         result.SimulatedSeconds = step * (double)dt;
         result.FinalStoryline = story.currentStoryline;

@@ -35,5 +35,8 @@ public sealed record SimOptions
     /// <summary>The content folder to play (data/ and story/ under it); null for the game's own.</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>Save the game as it stands when the run ends (into the run's world's store), as a quit does.</summary>
+    public bool SaveAtEnd { get; init; }
+
     public bool IsActiveAt(double seconds) => ActiveSeconds is not { } active || seconds < active;
 }

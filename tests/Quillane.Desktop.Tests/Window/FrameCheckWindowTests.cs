@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Quillane.Desktop.Tests.Window;
+
+/// <summary>
+/// A frame drawn only where it changed, over the kept last frame, is pixel for pixel the frame drawn whole:
+/// the game runs with --check-frames (each such frame is drawn whole as well and the two compared) through
+/// screens where things appear, move, change and go: the chip tapped (bursts, sparks), the generator page
+/// (bars, countdowns), the task page, the settings sheet opened and closed, a popup over the chip page.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed partial class FrameCheckWindowTests(XDisplay display) : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private readonly string dir = Directory.CreateTempSubdirectory("quillane-frame-check-").FullName;
+
+    [Theory]
+    [InlineData("midgame", "click:270,460 click:270,460 key:3 wait key:Escape key:1 key:Escape click:50,50 key:Escape click:270,460")]
+    [InlineData("levelup", "wait click:270,460")]
+    public void Frames_drawn_where_they_changed_equal_the_whole_frames(string save, string actions)
+    {
+        var data = Directory.CreateDirectory(Path.Combine(dir, save)).FullName;
+        var saved = DateTime.UtcNow.AddMinutes(-1).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
+        File.WriteAllText(Path.Combine(data, "save.json"),
+            File.ReadAllText(Path.Combine(Repo.Root, "tools", "screens", save + ".json")).Replace("@SAVED@", saved, StringComparison.Ordinal));
+        using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock", "--check-frames",
+            "--screenshot", Path.Combine(data, "last.png"), "--frames", "900");
+        host.WaitForLine("Notification scheduled", Patience);
+        var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
+        foreach (var step in actions.Split(' '))
+        {
+            if (step.StartsWith("key:", StringComparison.Ordinal))
+            {
+                // Real key events go to the window under the pointer when no window manager gives focus.
+                Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, "5", "5");
+                Tool.Run(display.Name, "xdotool", Patience, "keydown", step[4..], "sleep", "0.1", "keyup", step[4..]);
+            }
+            else if (step.StartsWith("click:", StringComparison.Ordinal))
+            {
+                var at = step[6..].Split(',');
+                Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, at[0], at[1], "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+            }
+
+            Thread.Sleep(step == "wait" ? 1500 : 500);
+        }
+
+        Assert.Equal(0, host.WaitForExit(Patience));
+        Assert.DoesNotContain(host.Lines, l => l.Contains("drawn where it changed differs", StringComparison.Ordinal));
+        Assert.Contains(host.Lines, l => ShownLine().IsMatch(l));
+        var summary = host.Lines.Select(l => CheckLine().Match(l)).Single(m => m.Success);
+        var compared = int.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.Equal("0", summary.Groups[2].Value);
+        // The check must have had frames to compare: the pages change in small parts many times a second.
+        Assert.True(compared >= 30, $"only {compared} frames were drawn where they changed");
+    }
+
+    [GeneratedRegex(@"Frame check: (\d+) frames drawn where they changed compared with the whole frame, (\d+) differ")]
+    private static partial Regex CheckLine();
+
+    // And every frame shown is the kept frame, copied to the window pixel for pixel.
+    [GeneratedRegex(@"Frame check: [1-9]\d* frames shown compared with the kept frame, 0 differ")]
+    private static partial Regex ShownLine();
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+}
