@@ -12,7 +12,8 @@
 # Cases: the chip page animating (the main screen as it opens: backdrop, glow, counters), each of the three
 # pages opened with its key (tasks 1, upgrades 2, generators 3; generators running), the chip page with
 # the window's focus taken away, and the chip page with the player's "Reduce motion" on ("calm": nothing
-# moves there, so the game draws at its lower rate). Every case runs RUNS times, game and bare window
+# moves there, so the game draws at its lower rate), and the chip page in a 1920x1080 window (the landscape
+# arrangement; the bare window resized to the same). Every case runs RUNS times, game and bare window
 # alternately; the table shows medians and the game's ratios to the bare window of the same case.
 #
 #   bench/frame-cost.sh [RUNS] [SECONDS]        (defaults 3 and 6)
@@ -46,7 +47,7 @@ done
 
 if [[ -z "${DISPLAY:-}" ]]; then
     export DISPLAY=${FRAME_COST_DISPLAY:-:78}
-    Xvfb "$DISPLAY" -screen 0 1280x1024x24 >/dev/null 2>&1 &
+    Xvfb "$DISPLAY" -screen 0 2560x1440x24 >/dev/null 2>&1 &
     xvfb=$!
     sleep 1
 fi
@@ -118,6 +119,12 @@ run_one() {
         w=$(window_of "$child" 'bare window')
     fi
 
+    # The landscape case: the game's wide arrangement in a full HD window, beside a bare window of that size.
+    if [[ $case == landscape ]]; then
+        xdotool windowsize "$w" 1920 1080
+        sleep 0.5
+    fi
+
     # Keys reach the window under the pointer when no window manager gives the focus.
     xdotool mousemove --window "$w" 20 20
     xdotool windowfocus "$w" 2>/dev/null || true
@@ -182,7 +189,7 @@ warm_up() {
 median() { sort -g | awk '{v[NR]=$1} END {print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2}'; }
 
 warm_up
-read -r -a cases <<<"${FRAME_COST_CASES:-chip tasks upgrades generators unfocused calm}"
+read -r -a cases <<<"${FRAME_COST_CASES:-chip tasks upgrades generators unfocused calm landscape}"
 for case in "${cases[@]}"; do
     : >"$work/$case-game.txt"
     : >"$work/$case-bare.txt"
@@ -227,6 +234,7 @@ table="$work/table.md"
             generators) label="Generator page, cycles running"; target="≤ 3.5×" ;;
             unfocused) label="Unfocused window (chip page)"; target="≤ 0.5× of focused" ;;
             calm) label="Chip page, reduced motion"; target="below the chip page" ;;
+            landscape) label="Chip page, animating, landscape 1920×1080"; target="≤ 3×" ;;
         esac
         if [[ $case == unfocused && -s "$work/chip-game.txt" ]]; then
             focused=$(col "$work/chip-game.txt" 2)
