@@ -43,30 +43,31 @@ public sealed class RaylibFrameWindow : IFrameWindow
 
     public int Height => Raylib.GetScreenHeight();
 
-    // Between frames the world takes the canvas the window's size asks for, and the window the least size at
-    // which that arrangement keeps every text readable.
-    private CanvasTransform Transform
+    // Between frames (never while a frame is drawn) the world takes the canvas the window's size asks for, and
+    // the window the least size at which that arrangement keeps every text readable.
+    private CanvasTransform Arranged()
     {
-        get
+        var t = CanvasTransform.Arrange(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var least = WindowMinimum.For(world.Canvas.Arrangement);
+        if (least != minimum)
         {
-            var t = CanvasTransform.Arrange(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var least = WindowMinimum.For(world.Canvas.Arrangement);
-            if (least != minimum)
-            {
-                minimum = least;
-                Raylib.SetWindowMinSize(least.Width, least.Height);
-            }
-
-            return t;
+            minimum = least;
+            Raylib.SetWindowMinSize(least.Width, least.Height);
         }
+
+        return t;
     }
 
     private (int Width, int Height) minimum;
 
+    // The transform of the frame being drawn: input read meanwhile maps through it.
+    private CanvasTransform drawing;
+
     public void Draw()
     {
         Raylib.BeginDrawing();
-        renderer.Draw(world, Transform);
+        drawing = Arranged();
+        renderer.Draw(world, drawing);
         if (BeforeShow is { } hook)
         {
             BeforeShow = null;
@@ -89,19 +90,19 @@ public sealed class RaylibFrameWindow : IFrameWindow
         // Showing the frame also polls the window system once: what that poll saw is read at once, before
         // the next poll forgets it.
         Raylib.EndDrawing();
-        actedWhileDrawing |= input.Sample(Transform);
+        actedWhileDrawing |= input.Sample(drawing);
     }
 
     private void ReadInputWhileDrawing()
     {
         Raylib.PollInputEvents();
-        actedWhileDrawing |= input.Sample(Transform);
+        actedWhileDrawing |= input.Sample(drawing);
     }
 
     public bool PollInput()
     {
         Raylib.PollInputEvents();
-        var acted = input.Sample(Transform) | actedWhileDrawing;
+        var acted = input.Sample(Arranged()) | actedWhileDrawing;
         actedWhileDrawing = false;
         return acted;
     }

@@ -60,8 +60,8 @@ public sealed class WindowMemoryWindowTests(XDisplay display) : IDisposable
         var (window, geometry) = Start(out var host);
         using (host)
         {
-            // The screen of the test display is 1280x1024.
-            Assert.Equal("0,0 1280x1024", geometry);
+            // The screen of the test display is 2560x1440.
+            Assert.Equal("0,0 2560x1440", geometry);
             Assert.Equal(0, Signals.Kill(host.Id, Signals.Term));
             Assert.Equal(0, host.WaitForExit(Patience));
         }
@@ -69,7 +69,7 @@ public sealed class WindowMemoryWindowTests(XDisplay display) : IDisposable
         using var prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Data, "prefs.json")));
         var stored = prefs.RootElement.GetProperty(WindowMemory.PrefsKey);
         // The window it goes back to is the centred one.
-        Assert.Equal((340, 112, 600, 800, true), (stored.GetProperty("X").GetInt32(), stored.GetProperty("Y").GetInt32(),
+        Assert.Equal((980, 320, 600, 800, true), (stored.GetProperty("X").GetInt32(), stored.GetProperty("Y").GetInt32(),
             stored.GetProperty("Width").GetInt32(), stored.GetProperty("Height").GetInt32(), stored.GetProperty("FullScreen").GetBoolean()));
     }
 

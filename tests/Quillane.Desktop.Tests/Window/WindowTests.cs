@@ -123,6 +123,7 @@ public sealed class WindowTests(XDisplay display) : IDisposable
     private static ((float X, float Y, float W, float H) Button, (float X, float Y, float W, float H) Title) WindowRects(int width, int height)
     {
         var world = World.Reset();
+        world.SetCanvas(ReferenceCanvas.Fit(width, height));
         world.AddRoot(PlaceholderScene.Build());
         var t = CanvasTransform.Fit(width, height);
         var button = world.Find("CountButton")!.WorldRect;
