@@ -33,15 +33,15 @@ public sealed class WindowMemoryWindowTests(XDisplay display) : IDisposable
     [Fact]
     public void The_window_opens_as_it_was_left_and_closing_stores_where_it_is_now()
     {
-        Store("""{ "X": 200, "Y": 100, "Width": 700, "Height": 800, "FullScreen": false }""");
+        Store("""{ "X": 200, "Y": 100, "Width": 700, "Height": 900, "FullScreen": false }""");
         var (window, geometry) = Start(out var host);
         using (host)
         {
-            Assert.Equal("200,100 700x800", geometry);
+            Assert.Equal("200,100 700x900", geometry);
 
             Tool.Run(display.Name, "xdotool", Patience, "windowmove", window, "300", "150");
-            Tool.Run(display.Name, "xdotool", Patience, "windowsize", window, "640", "720");
-            for (var tries = 0; Geometry(window) != "300,150 640x720" && tries < 50; tries++) Thread.Sleep(100);
+            Tool.Run(display.Name, "xdotool", Patience, "windowsize", window, "640", "920");
+            for (var tries = 0; Geometry(window) != "300,150 640x920" && tries < 50; tries++) Thread.Sleep(100);
             Thread.Sleep(200);
             Assert.Equal(0, Signals.Kill(host.Id, Signals.Term));
             Assert.Equal(0, host.WaitForExit(Patience));
@@ -49,7 +49,7 @@ public sealed class WindowMemoryWindowTests(XDisplay display) : IDisposable
 
         using var prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Data, "prefs.json")));
         var stored = prefs.RootElement.GetProperty(WindowMemory.PrefsKey);
-        Assert.Equal((300, 150, 640, 720, false), (stored.GetProperty("X").GetInt32(), stored.GetProperty("Y").GetInt32(),
+        Assert.Equal((300, 150, 640, 920, false), (stored.GetProperty("X").GetInt32(), stored.GetProperty("Y").GetInt32(),
             stored.GetProperty("Width").GetInt32(), stored.GetProperty("Height").GetInt32(), stored.GetProperty("FullScreen").GetBoolean()));
     }
 
