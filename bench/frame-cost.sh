@@ -20,7 +20,8 @@
 # over the chip page, the chip page with the window's focus taken away, the chip page with the player's
 # "Reduce motion" on ("calm": nothing moves there, so the game draws at its lower rate), and the
 # level-82k save as it opens and with each page's key pressed (sim, sim-tasks, sim-upgrades,
-# sim-generators). Every case runs RUNS times, game and bare window alternately; the table shows medians
+# sim-generators), and the chip page in a 1920x1080 window (the landscape
+# arrangement; the bare window resized to the same). Every case runs RUNS times, game and bare window alternately; the table shows medians
 # and the game's ratios to the bare window of the same case.
 #
 #   bench/frame-cost.sh [RUNS] [SECONDS]        (defaults 3 and 6)
@@ -42,8 +43,9 @@ if [[ ! $size =~ ^([0-9]+)x([0-9]+)$ ]]; then
 fi
 width=${BASH_REMATCH[1]}
 height=${BASH_REMATCH[2]}
-screen_w=$((width + 100 > 1280 ? width + 100 : 1280))
-screen_h=$((height + 100 > 1024 ? height + 100 : 1024))
+# The screen has room for the landscape case's 1920x1080 window whatever the size asked for.
+screen_w=$((width + 100 > 2560 ? width + 100 : 2560))
+screen_h=$((height + 100 > 1440 ? height + 100 : 1440))
 root=$(cd "$(dirname "$0")/.." && pwd)
 work=$(mktemp -d /tmp/quillane-frame-cost.XXXXXX)
 xvfb=""
@@ -206,6 +208,12 @@ run_one() {
         w=$(window_of "$child" 'bare window')
     fi
 
+    # The landscape case: the game's wide arrangement in a full HD window, beside a bare window of that size.
+    if [[ $case == landscape ]]; then
+        xdotool windowsize "$w" 1920 1080
+        sleep 0.5
+    fi
+
     # Keys reach the window under the pointer when no window manager gives the focus.
     xdotool mousemove --window "$w" 20 20
     xdotool windowfocus "$w" 2>/dev/null || true
@@ -281,7 +289,7 @@ warm_up() {
 median() { sort -g | awk '{v[NR]=$1} END {print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2}'; }
 
 warm_up
-read -r -a cases <<<"${FRAME_COST_CASES:-chip tasks upgrades generators welcome unfocused calm sim sim-tasks sim-upgrades sim-generators}"
+read -r -a cases <<<"${FRAME_COST_CASES:-chip tasks upgrades generators welcome unfocused calm sim sim-tasks sim-upgrades sim-generators landscape}"
 for case in "${cases[@]}"; do
     : >"$work/$case-game.txt"
     : >"$work/$case-bare.txt"
@@ -332,6 +340,7 @@ table="$work/table.md"
             sim-generators) label="Level 82,027: key 3 (generator page)"; target="≤ 2×" ;;
             unfocused) label="Unfocused window (chip page)"; target="≤ 0.5× of focused" ;;
             calm) label="Chip page, reduced motion"; target="below the chip page" ;;
+            landscape) label="Chip page, animating, landscape 1920×1080"; target="≤ 3×" ;;
         esac
         if [[ $case == unfocused && -s "$work/chip-game.txt" ]]; then
             focused=$(col "$work/chip-game.txt" 2)

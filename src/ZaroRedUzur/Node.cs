@@ -68,7 +68,7 @@ public sealed class Node
     /// <summary>
     /// Registers where the node stands in <paramref name="target"/>: whenever the world takes that arrangement,
     /// the node goes back to the place it was built in (the portrait place) and <paramref name="layout"/> runs
-    /// on it (it may set anchors, position, size and pivot, and move the node to another parent); in every other
+    /// on it (it may set anchors, position, size, pivot and scale, and move the node to another parent); in every other
     /// arrangement it stands where it was built. A node attached while the world is in <paramref name="target"/>
     /// takes its place at once, before its components start. Layouts belong to built scenes and panels: a copy
     /// of a template does not carry them.

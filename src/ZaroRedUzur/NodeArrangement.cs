@@ -5,13 +5,13 @@ namespace ZaroRedUzur;
 /// <summary>
 /// Where a node stands in each arrangement: the layouts its builder registered (<see cref="Node.Arrange"/>),
 /// whether it is shown only in one (<see cref="Node.OnlyIn"/>), and the place it was built in (its portrait
-/// place: anchors, position, size, pivot, parent and index), taken the first time it leaves it.
+/// place: anchors, position, size, pivot, scale, parent and index), taken the first time it leaves it.
 /// </summary>
 internal sealed class NodeArrangement
 {
     readonly List<(Arrangement Arrangement, Action<Node> Layout)> layouts = new();
     bool captured;
-    Vector2 anchorMin, anchorMax, anchoredPosition, sizeDelta, pivot;
+    Vector2 anchorMin, anchorMax, anchoredPosition, sizeDelta, pivot, scale;
     Node? parent;
     int index;
 
@@ -40,6 +40,7 @@ internal sealed class NodeArrangement
             node.AnchoredPosition = anchoredPosition;
             node.SizeDelta = sizeDelta;
             node.Pivot = pivot;
+            node.Scale = scale;
         }
     }
 
@@ -74,6 +75,7 @@ internal sealed class NodeArrangement
         anchoredPosition = node.AnchoredPosition;
         sizeDelta = node.SizeDelta;
         pivot = node.Pivot;
+        scale = node.Scale;
         parent = node.Parent;
         index = node.Parent is { } p ? p.children.IndexOf(node) : 0;
     }

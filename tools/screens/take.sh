@@ -91,8 +91,16 @@ shot generators midgame key:3 540x960
 shot settings midgame click:50,50 540x960
 shot stats midgame click:490,50 540x960
 shot offline offline - 540x960
-shot main-wide midgame - 1280x800
-shot generators-wide midgame key:3 1280x800
+# A wide window (full HD): the landscape arrangement, the main column beside the page area, each page open
+# beside the chip, the story side by side, a popup and a sheet.
+shot landscape-main midgame - 1920x1080
+shot landscape-tasks midgame key:1 1920x1080
+shot landscape-upgrades midgame key:2 1920x1080
+shot landscape-generators midgame key:3 1920x1080
+shot landscape-fresh fresh - 1920x1080
+shot landscape-story ../../docs/screens/saves/choice - 1920x1080
+shot landscape-level-up levelup - 1920x1080
+shot landscape-settings midgame key:s 1920x1080
 # The desktop comforts: the key list, short names with times to afford (late in the game, the bits cut down so
 # that prices are out of reach), and the story gallery of a game at level 5 of the Blue storyline.
 shot keys midgame key:F1 540x960

@@ -48,30 +48,31 @@ public sealed class RaylibFrameWindow : IFrameWindow
 
     public bool CloseRequested { get; private set; }
 
-    // Between frames the world takes the canvas the window's size asks for, and the window the least size at
-    // which that arrangement keeps every text readable.
-    private CanvasTransform Transform
+    // Between frames (never while a frame is drawn) the world takes the canvas the window's size asks for, and
+    // the window the least size at which that arrangement keeps every text readable.
+    private CanvasTransform Arranged()
     {
-        get
+        var t = CanvasTransform.Arrange(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var least = WindowMinimum.Within(WindowMinimum.For(world.Canvas.Arrangement), WindowMemory.Room);
+        if (least != minimum)
         {
-            var t = CanvasTransform.Arrange(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var least = WindowMinimum.For(world.Canvas.Arrangement);
-            if (least != minimum)
-            {
-                minimum = least;
-                Raylib.SetWindowMinSize(least.Width, least.Height);
-            }
-
-            return t;
+            minimum = least;
+            Raylib.SetWindowMinSize(least.Width, least.Height);
         }
+
+        return t;
     }
 
     private (int Width, int Height) minimum;
 
+    // The transform of the frame being drawn: input read meanwhile maps through it.
+    private CanvasTransform drawing;
+
     public void Draw()
     {
         Raylib.BeginDrawing();
-        renderer.Draw(world, Transform);
+        drawing = Arranged();
+        renderer.Draw(world, drawing);
         if (BeforeShow is { } hook)
         {
             BeforeShow = null;
@@ -95,13 +96,13 @@ public sealed class RaylibFrameWindow : IFrameWindow
         // the next poll forgets it.
         Raylib.EndDrawing();
         SeeCloseRequest();
-        actedWhileDrawing |= input.Sample(Transform);
+        actedWhileDrawing |= input.Sample(drawing);
     }
 
     private void ReadInputWhileDrawing()
     {
         Poll();
-        actedWhileDrawing |= input.Sample(Transform);
+        actedWhileDrawing |= input.Sample(drawing);
     }
 
     // Every poll of the window system goes through here: Raylib raises its close flag at the poll that saw the
@@ -117,7 +118,7 @@ public sealed class RaylibFrameWindow : IFrameWindow
     public bool PollInput()
     {
         Poll();
-        var acted = input.Sample(Transform) | actedWhileDrawing;
+        var acted = input.Sample(Arranged()) | actedWhileDrawing;
         actedWhileDrawing = false;
         return acted;
     }

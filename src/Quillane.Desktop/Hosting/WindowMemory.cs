@@ -21,6 +21,13 @@ public static class WindowMemory
     /// <summary>How much of the window must lie on a monitor, in pixels each way, for its position to count.</summary>
     public const int MinVisible = 64;
 
+    /// <summary>
+    /// The room for the window inside the work area of the monitor it opened on, its frame taken off; null
+    /// until the window has its place (or where no monitor is known). The window's least size never asks for
+    /// more, so a screen too small for the text floor still shows the whole window.
+    /// </summary>
+    public static (int Width, int Height)? Room { get; private set; }
+
     public static WindowState? Read(KeyValueStore prefs)
     {
         ArgumentNullException.ThrowIfNull(prefs);
@@ -121,6 +128,12 @@ public static class WindowMemory
         // The window manager frames the window as it maps it; its frame decides what fits.
         var frame = WindowManagerHints.Frame(TimeSpan.FromMilliseconds(500));
         var workAreas = WorkAreas();
+        if (workAreas.Count > 0)
+        {
+            var area = workAreas[Math.Clamp(Raylib.GetCurrentMonitor(), 0, workAreas.Count - 1)];
+            Room = ((int)area.Width - frame.Width, (int)area.Height - frame.Height);
+        }
+
         WindowState placed;
         if (stored is not null)
         {

@@ -23,4 +23,15 @@ public static class WindowMinimum
             ? ((int)MathF.Ceiling(ReferenceCanvas.LandscapeMinWidth * scale), (int)MathF.Ceiling(ReferenceCanvas.LandscapeMinHeight * scale))
             : ((int)MathF.Ceiling(ReferenceCanvas.Width * scale), (int)MathF.Ceiling(ReferenceCanvas.Height * scale));
     }
+
+    /// <summary>
+    /// <paramref name="least"/> shrunk in its own proportions until it fits <paramref name="room"/>: the whole
+    /// window on the screen comes before the text floor on a screen too small for both.
+    /// </summary>
+    public static (int Width, int Height) Within((int Width, int Height) least, (int Width, int Height)? room)
+    {
+        if (room is not { } r || (least.Width <= r.Width && least.Height <= r.Height)) return least;
+        var scale = Math.Min((double)r.Width / least.Width, (double)r.Height / least.Height);
+        return (Math.Max(1, (int)Math.Floor(least.Width * scale)), Math.Max(1, (int)Math.Floor(least.Height * scale)));
+    }
 }

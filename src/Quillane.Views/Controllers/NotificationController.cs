@@ -35,7 +35,7 @@ public sealed class NotificationController : Component
     /// is open <paramref name="pageTopInset"/> below it.
     /// </summary>
     public static NotificationController AddTo(Node canvas, float topInset, float? pageTopInset = null, TabsController? tabs = null,
-        Func<Vector2>? wideShift = null)
+        Vector2? wideCentre = null)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var node = canvas.CreateChild(NodeName);
@@ -46,7 +46,10 @@ public sealed class NotificationController : Component
         dock.tabs = tabs;
         dock.card = template.Find(NotificationTemplate.CardName);
         dock.pageShift = topInset - (pageTopInset ?? topInset);
-        dock.wideShift = wideShift;
+        dock.docksWide = wideCentre is not null;
+        dock.wideCentre = wideCentre ?? Vector2.Zero;
+        dock.topInset = topInset;
+        dock.height = ToastSize.Y;
         launcher.Template = template;
         launcher.Type = ToastType;
         launcher.Position = ToastPosition;

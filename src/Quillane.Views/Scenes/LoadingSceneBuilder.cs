@@ -32,6 +32,8 @@ public static class LoadingSceneBuilder
         var canvas = new Node("Canvas").Stretch();
         var safeArea = canvas.CreateChild("SafeArea").Stretch();
         safeArea.AddComponent<Image>().Color = Background;
+        // Its ground fills the window; everything on it stands about the centre, which the window shares.
+        safeArea.FillsView = true;
 
         // The game's neon sign, as over the main page.
         var title = safeArea.CreateChild("Title").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 430), new Vector2(840, 252));

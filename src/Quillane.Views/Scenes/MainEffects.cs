@@ -43,9 +43,11 @@ public static class MainEffects
         sparksController.Node.SetSiblingIndex(main.Chip.SiblingIndex);
         MainPageBuilder.InColumn(sparksController.Node, column, n =>
         {
-            // Around the column's chip, which stands at the column's centre.
+            // Around the column's chip, which stands at the column's centre, drawn in to its smaller size.
+            var scale = MainPageBuilder.ColumnChipSize.X / MainPageBuilder.ChipSize.X;
             n.Stretch();
-            n.AnchoredPosition = -chipCentre;
+            n.AnchoredPosition = -scale * chipCentre;
+            n.Scale = new Vector2(scale);
         });
 
         return GuideBuilder.AddTo(safeArea, new GuideWiring

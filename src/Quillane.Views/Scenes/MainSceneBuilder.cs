@@ -146,7 +146,7 @@ public static class MainSceneBuilder
         canvas.CreateChild("NotificationSchedule").AddComponent<NotificationScheduleController>();
 
         NotificationController.AddTo(canvas, ToastTop, ReferenceCanvas.Height - TAB_BAR_HEIGHT - PageFrame.MARGIN
-            - (PageFrame.FOOT_HEIGHT + NotificationController.ToastSize.Y) / 2, tabs, WideToastShift);
+            - (PageFrame.FOOT_HEIGHT + NotificationController.ToastSize.Y) / 2, tabs, WideToastCentre);
         return canvas;
     }
 
@@ -315,12 +315,7 @@ public static class MainSceneBuilder
 
     // In a wide window a toast shows in the foot strip of the page area, whether a page is open or not: the
     // column has no free band, and the strip is kept free on every page.
-    private static Vector2 WideToastShift()
-    {
-        var height = World.Current.Canvas.Size.Y;
-        var stripCentre = height - TAB_BAR_HEIGHT - PageFrame.MARGIN - PageFrame.FOOT_HEIGHT / 2;
-        return new Vector2(COLUMN_WIDTH / 2, -(stripCentre - ToastTop - NotificationController.ToastSize.Y / 2));
-    }
+    private static readonly Vector2 WideToastCentre = new(COLUMN_WIDTH / 2, TAB_BAR_HEIGHT + PageFrame.MARGIN + PageFrame.FOOT_HEIGHT / 2);
 
     // A bar along the bottom edge (kept at its height), narrowed to the page area right of the column.
     private static void RightOfColumn(Node n)

@@ -17,8 +17,15 @@ public sealed class ToastDock : Component
     public Node? card;
     /// <summary>How far the card moves while a page is open (canvas units, up positive).</summary>
     public float pageShift;
-    /// <summary>In a wide window: how far the card moves from where the toast stands (it shows in the page area's foot strip then).</summary>
-    public Func<Vector2>? wideShift;
+    /// <summary>
+    /// In a wide window, when set: where the card's centre stands instead, across from the canvas's centre and up
+    /// from its bottom edge (the page area's foot strip), whether a page is open or not.
+    /// </summary>
+    public bool docksWide;
+    public Vector2 wideCentre;
+    /// <summary>Where the toast stands without a shift: its top this far below the canvas's top, this tall.</summary>
+    public float topInset;
+    public float height;
 
     protected override void OnEnable() => Place();
 
@@ -27,9 +34,10 @@ public sealed class ToastDock : Component
     private void Place()
     {
         if (card is null) return;
-        if (wideShift is not null && Node.World?.Canvas.Arrangement == Arrangement.Landscape)
+        if (docksWide && Node.World is { Canvas.Arrangement: Arrangement.Landscape } world)
         {
-            var to = wideShift();
+            var canvasHeight = world.Canvas.Size.Y;
+            var to = new Vector2(wideCentre.X, -(canvasHeight - wideCentre.Y - topInset - height / 2));
             if (card.AnchoredPosition != to) card.AnchoredPosition = to;
             return;
         }

@@ -31,12 +31,61 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDi
         { "stats", "midgame", "click:490,50" },
     };
 
+    // The same screens in the other window sizes the game is played at: wide ones (the landscape arrangement),
+    // and the least window of each arrangement. Only screens reached by keys: the clicks above are placed for
+    // the default window.
+    public static TheoryData<int, int, string, string, string> Sized
+    {
+        get
+        {
+            var data = new TheoryData<int, int, string, string, string>();
+            var sizes = new[] { (1280, 720), (1920, 1080), (2560, 1080), WindowMinimum.For(ZaroRedUzur.Arrangement.Portrait),
+                WindowMinimum.For(ZaroRedUzur.Arrangement.Landscape) };
+            foreach (var (w, h) in sizes)
+            {
+                foreach (var (screen, save, action) in new[]
+                {
+                    ("main-fresh", "fresh", "-"), ("main", "midgame", "-"), ("tasks", "midgame", "key:1"),
+                    ("upgrades", "midgame", "key:2"), ("generators", "midgame", "key:3"), ("settings", "midgame", "key:s"),
+                    ("stats", "midgame", "key:t"), ("offline", "offline", "-"), ("exit", "midgame", "key:Escape"),
+                    ("level-up", "levelup", "-"), ("keys", "midgame", "key:F1"),
+                })
+                {
+                    data.Add(w, h, screen, save, action);
+                }
+            }
+
+            return data;
+        }
+    }
+
+    /// <summary>At most this share of a frame may be pure black: the ground fills the window, whatever its shape.</summary>
+    public const double MaxBlack = 0.02;
+
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Every_label_of_the_screen_is_big_enough_and_stands_out_from_what_is_behind_it(string screen, string save, string action)
+    public void Every_label_of_the_screen_is_big_enough_and_stands_out_from_what_is_behind_it(string screen, string save, string action) =>
+        Check(540, 960, screen, save, action);
+
+    [Theory]
+    [MemberData(nameof(Sized))]
+    public void Every_label_is_big_enough_and_stands_out_at_the_other_window_sizes(int width, int height, string screen, string save, string action) =>
+        Check(width, height, screen, save, action);
+
+    private void Check(int width, int height, string screen, string save, string action)
     {
-        var (frame, layout) = Shoot(screen, save, action);
-        Assert.Equal((540, 960), (layout.WindowWidth, layout.WindowHeight));
+        var (frame, layout) = Shoot(screen, save, action, width, height);
+        Assert.Equal((width, height), (layout.WindowWidth, layout.WindowHeight));
+        var black = 0;
+        for (var y = 0; y < frame.Height; y++)
+        {
+            for (var x = 0; x < frame.Width; x++)
+            {
+                if (frame[x, y] == (0, 0, 0)) black++;
+            }
+        }
+
+        Assert.True(black <= MaxBlack * frame.Width * frame.Height, $"{screen} at {width}x{height}: {black} pure black pixels");
 
         var faults = new List<string>();
         var read = 0;
@@ -56,7 +105,7 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDi
         }
 
         Assert.True(read > 0, "no label of the screen was found in the frame");
-        Assert.True(faults.Count == 0, $"{screen}:\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", faults));
     }
 
     // Large text as the usual rule has it: 18 pt (24 px), or 14 pt (18.7 px) bold.
@@ -108,9 +157,15 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDi
         return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
     }
 
-    private (FramePixels Frame, LayoutDump.Frame Layout) Shoot(string screen, string save, string action)
+    private (FramePixels Frame, LayoutDump.Frame Layout) Shoot(string screen, string save, string action, int width, int height)
     {
         var data = Directory.CreateDirectory(Path.Combine(dir, screen + "-" + Guid.NewGuid().ToString("N")[..8])).FullName;
+        if ((width, height) != (540, 960))
+        {
+            // The window opens at the size the preferences remember.
+            File.WriteAllText(Path.Combine(data, "prefs.json"), $$"""{ "{{Quillane.Desktop.Hosting.WindowMemory.PrefsKey}}": { "X": 0, "Y": 0, "Width": {{width}}, "Height": {{height}}, "FullScreen": false } }""");
+        }
+
         var saved = DateTime.UtcNow.AddHours(-2).AddMinutes(-5).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
         File.WriteAllText(Path.Combine(data, "save.json"),
             File.ReadAllText(Path.Combine(Repo.Root, "tools", "screens", save + ".json")).Replace("@SAVED@", saved, StringComparison.Ordinal));
@@ -147,8 +202,9 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDi
         if (Environment.GetEnvironmentVariable("QUILLANE_KEEP_FRAMES") is { Length: > 0 } keep)
         {
             Directory.CreateDirectory(keep);
-            File.Copy(png, Path.Combine(keep, screen + ".png"), overwrite: true);
-            File.Copy(json, Path.Combine(keep, screen + ".json"), overwrite: true);
+            var name = (width, height) == (540, 960) ? screen : $"{screen}-{width}x{height}";
+            File.Copy(png, Path.Combine(keep, name + ".png"), overwrite: true);
+            File.Copy(json, Path.Combine(keep, name + ".json"), overwrite: true);
         }
 
         return (FramePixels.Load(png), LayoutDump.Read(json));

@@ -30,15 +30,15 @@ public sealed class WindowMemoryWindowTests(XDisplay display) : IClassFixture<XD
     [Fact]
     public void The_window_opens_as_it_was_left_and_closing_stores_where_it_is_now()
     {
-        Store("""{ "X": 200, "Y": 100, "Width": 700, "Height": 800, "FullScreen": false }""");
+        Store("""{ "X": 200, "Y": 100, "Width": 700, "Height": 900, "FullScreen": false }""");
         var (window, geometry) = Start(out var host);
         using (host)
         {
-            Assert.Equal("200,100 700x800", geometry);
+            Assert.Equal("200,100 700x900", geometry);
 
             Tool.Run(display.Name, "xdotool", Patience, "windowmove", window.Id, "300", "150");
-            Tool.Run(display.Name, "xdotool", Patience, "windowsize", window.Id, "640", "720");
-            for (var tries = 0; Geometry(window) != "300,150 640x720" && tries < 50; tries++) Thread.Sleep(100);
+            Tool.Run(display.Name, "xdotool", Patience, "windowsize", window.Id, "640", "920");
+            for (var tries = 0; Geometry(window) != "300,150 640x920" && tries < 50; tries++) Thread.Sleep(100);
             Thread.Sleep(200);
             Assert.Equal(0, Signals.Kill(host.Id, Signals.Term));
             Assert.Equal(0, host.WaitForExit(Patience));
@@ -46,7 +46,7 @@ public sealed class WindowMemoryWindowTests(XDisplay display) : IClassFixture<XD
 
         using var prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Data, "prefs.json")));
         var stored = prefs.RootElement.GetProperty(WindowMemory.PrefsKey);
-        Assert.Equal((300, 150, 640, 720, false), (stored.GetProperty("X").GetInt32(), stored.GetProperty("Y").GetInt32(),
+        Assert.Equal((300, 150, 640, 920, false), (stored.GetProperty("X").GetInt32(), stored.GetProperty("Y").GetInt32(),
             stored.GetProperty("Width").GetInt32(), stored.GetProperty("Height").GetInt32(), stored.GetProperty("FullScreen").GetBoolean()));
     }
 
@@ -57,8 +57,8 @@ public sealed class WindowMemoryWindowTests(XDisplay display) : IClassFixture<XD
         var (window, geometry) = Start(out var host);
         using (host)
         {
-            // The screen of the test display is 1280x1024.
-            Assert.Equal("0,0 1280x1024", geometry);
+            // The screen of the test display is 2560x1440.
+            Assert.Equal("0,0 2560x1440", geometry);
             Assert.Equal(0, Signals.Kill(host.Id, Signals.Term));
             Assert.Equal(0, host.WaitForExit(Patience));
         }
@@ -67,9 +67,9 @@ public sealed class WindowMemoryWindowTests(XDisplay display) : IClassFixture<XD
         var stored = prefs.RootElement.GetProperty(WindowMemory.PrefsKey);
         // The window it goes back to is the centred one: its frame is centred on the screen, so the window
         // itself sits lower by half of what the title bar adds over the bottom border.
-        Assert.Equal((340, 600, 800, true), (stored.GetProperty("X").GetInt32(),
+        Assert.Equal((980, 600, 800, true), (stored.GetProperty("X").GetInt32(),
             stored.GetProperty("Width").GetInt32(), stored.GetProperty("Height").GetInt32(), stored.GetProperty("FullScreen").GetBoolean()));
-        Assert.InRange(stored.GetProperty("Y").GetInt32(), 112, 132);
+        Assert.InRange(stored.GetProperty("Y").GetInt32(), 320, 340);
     }
 
     public void Dispose() => Directory.Delete(dir, recursive: true);

@@ -21,9 +21,9 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>, IDi
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
 
         // A wider window than the canvas: the canvas is letterboxed and clicks must still land on it.
-        Tool.Run(display.Name, "xdotool", Patience, "windowsize", window, "900", "700");
+        Tool.Run(display.Name, "xdotool", Patience, "windowsize", window, "1000", "900");
         var before = Capture(window);
-        for (var tries = 0; before.Width != 900 && tries < 50; tries++)
+        for (var tries = 0; before.Width != 1000 && tries < 50; tries++)
         {
             Thread.Sleep(100);
             before = Capture(window);
@@ -31,7 +31,7 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>, IDi
 
         Thread.Sleep(300); // a few frames at the new size
         before = Capture(window);
-        Assert.Equal((900, 700), (before.Width, before.Height));
+        Assert.Equal((1000, 900), (before.Width, before.Height));
         var (button, title) = KitWorld.Use(() => WindowRects(before.Width, before.Height));
         var centreX = (int)(button.X + button.W / 2);
         var centreY = (int)(button.Y + button.H / 2);
@@ -122,6 +122,7 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>, IDi
     private static ((float X, float Y, float W, float H) Button, (float X, float Y, float W, float H) Title) WindowRects(int width, int height)
     {
         var world = World.Reset();
+        world.SetCanvas(ReferenceCanvas.Fit(width, height));
         world.AddRoot(PlaceholderScene.Build());
         var t = CanvasTransform.Fit(width, height);
         var button = world.Find("CountButton")!.WorldRect;
