@@ -9,8 +9,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// screens where things appear, move, change and go: the chip tapped (bursts, sparks), the generator page
 /// (bars, countdowns), the task page, the settings sheet opened and closed, a popup over the chip page.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed partial class FrameCheckWindowTests(XDisplay display) : IDisposable
+public sealed partial class FrameCheckWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-frame-check-").FullName;

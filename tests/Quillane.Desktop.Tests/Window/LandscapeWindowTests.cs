@@ -12,8 +12,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// The wide window as a player sees it, in a real window under the window manager: the chip and an open page
 /// side by side, a window resized between the two arrangements while a page is open, and the story side by side.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class LandscapeWindowTests(XDisplay display) : IDisposable
+public sealed class LandscapeWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-landscape-").FullName;
@@ -88,7 +87,7 @@ public sealed class LandscapeWindowTests(XDisplay display) : IDisposable
     public void In_a_full_hd_window_the_chip_stays_in_view_and_tappable_beside_the_open_generator_page()
     {
         var data = Data(Unlocked, 1920, 1080);
-        var chip = StoryWindowTests.MainScreenTargets.Measure(1920, 1080).Chip;
+        var chip = KitWorld.Use(() => StoryWindowTests.MainScreenTargets.Measure(1920, 1080)).Chip;
         var png = Path.Combine(data, "shot.png");
         var json = Path.Combine(data, "shot.json");
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock", "--screenshot", png,
@@ -152,7 +151,7 @@ public sealed class LandscapeWindowTests(XDisplay display) : IDisposable
     public void In_a_full_hd_window_the_story_turns_its_pages_with_next_and_with_space()
     {
         var data = Data("", 1920, 1080);
-        var (x, y) = StoryTargets.NextButton(1920, 1080);
+        var (x, y) = KitWorld.Use(() => StoryTargets.NextButton(1920, 1080));
         _ = new HeadlessHost(); // a kit world over the repository's content, to read the book
         Quillane.ScriptObjects.StoryBookLoader.GetStoryBook().TryGetSet(StorySets.Main_0, out var firstSet);
         var pages = firstSet.pages.Count;

@@ -21,8 +21,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// screen, a minimise is time away counted on the way back, a signal ends a minimised game, and the first
 /// window fits a small screen.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowManagerWindowTests(XDisplay display) : IDisposable
+public sealed class WindowManagerWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan QuitPatience = TimeSpan.FromSeconds(5);
@@ -132,7 +131,7 @@ public sealed class WindowManagerWindowTests(XDisplay display) : IDisposable
         var data = Data("data");
         // With Night Shift the first minimise is still to be told; without, the one toast to come is the nothing-earned one.
         WriteSave(data, MainScreenSave(nightShift), minimiseTold: !nightShift);
-        var targets = AwayTargets.Measure(540, 960);
+        var targets = KitWorld.Use(() => AwayTargets.Measure(540, 960));
         var before = Profile(data);
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock", "--dev-away", Away.ToString(CultureInfo.InvariantCulture),
             "--max-fps", "20");
@@ -227,7 +226,7 @@ public sealed class WindowManagerWindowTests(XDisplay display) : IDisposable
             x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
 
         // The story's NEXT, pressed until the first set is done.
-        var next = StoryTargets.NextButton(client.Width, client.Height);
+        var next = KitWorld.Use(() => StoryTargets.NextButton(client.Width, client.Height));
         var done = false;
         for (var click = 0; click < 40 && !done; click++)
         {
@@ -245,7 +244,7 @@ public sealed class WindowManagerWindowTests(XDisplay display) : IDisposable
         again.WaitForLine("Notification scheduled", Patience);
         window = ManagedWindow.Of(small.Name, again);
         Assert.Equal(client, window.Client());
-        var targets = StoryWindowTests.MainScreenTargets.Measure(client.Width, client.Height);
+        var targets = KitWorld.Use(() => StoryWindowTests.MainScreenTargets.Measure(client.Width, client.Height));
         Thread.Sleep(1000);
         foreach (var (tab, at) in new[] { ("tasks", targets.TaskTab), ("upgrades", targets.UpgradeTab), ("generators", targets.GeneratorTab) })
         {
