@@ -159,6 +159,12 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDi
 
     private (FramePixels Frame, LayoutDump.Frame Layout) Shoot(string screen, string save, string action, int width, int height)
     {
+        // A window as wide as the test screen cannot have its frame on it too (the window manager shrinks a
+        // remembered window to the work area): such a size gets a screen of its own.
+        using var own = width + 100 > XDisplay.DefaultWidth || height + 100 > XDisplay.DefaultHeight
+            ? XDisplay.WithScreen(width + 200, height + 200)
+            : null;
+        var shown = own?.Name ?? display.Name;
         var data = Directory.CreateDirectory(Path.Combine(dir, screen + "-" + Guid.NewGuid().ToString("N")[..8])).FullName;
         if ((width, height) != (540, 960))
         {
@@ -171,23 +177,23 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDi
             File.ReadAllText(Path.Combine(Repo.Root, "tools", "screens", save + ".json")).Replace("@SAVED@", saved, StringComparison.Ordinal));
         var png = Path.Combine(data, screen + ".png");
         var json = Path.Combine(data, screen + ".json");
-        using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock", "--screenshot", png,
+        using var host = HostProcess.Start(shown, "--data-dir", data, "--dev-clock", "--screenshot", png,
             "--layout-dump", json, "--frames", "300");
         host.WaitForLine("Notification scheduled", Patience);
-        var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
+        var window = Tool.Text(shown, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
         Thread.Sleep(400);
         foreach (var step in action.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             if (step.StartsWith("key:", StringComparison.Ordinal))
             {
                 // Real key events go to the window under the pointer when no window manager gives focus.
-                Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, "5", "5");
-                Tool.Run(display.Name, "xdotool", Patience, "keydown", step[4..], "sleep", "0.1", "keyup", step[4..]);
+                Tool.Run(shown, "xdotool", Patience, "mousemove", "--window", window, "5", "5");
+                Tool.Run(shown, "xdotool", Patience, "keydown", step[4..], "sleep", "0.1", "keyup", step[4..]);
             }
             else if (step.StartsWith("click:", StringComparison.Ordinal))
             {
                 var at = step[6..].Split(',');
-                Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, at[0], at[1], "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+                Tool.Run(shown, "xdotool", Patience, "mousemove", "--window", window, at[0], at[1], "mousedown", "1", "sleep", "0.15", "mouseup", "1");
             }
 
             Thread.Sleep(600);

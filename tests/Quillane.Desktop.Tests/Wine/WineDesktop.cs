@@ -17,8 +17,8 @@ public sealed class WineDesktop : IDisposable
 
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(4);
 
-    private readonly Process xvfb;
-    private readonly Process openbox;
+    // Its own X server with openbox managing it, whatever DISPLAY says: the close request comes from there.
+    private readonly XDisplay screen;
     private readonly string root = Directory.CreateTempSubdirectory("quillane-wine-").FullName;
 
     public WineDesktop()
@@ -26,18 +26,8 @@ public sealed class WineDesktop : IDisposable
         Wine = FindWine();
         Executable = Environment.GetEnvironmentVariable(ExecutableVariable) is { Length: > 0 } given ? Path.GetFullPath(given) : Publish();
         Prefix = Path.Combine(root, "prefix");
-        (xvfb, Display) = StartXvfb();
-        openbox = StartDaemon("openbox", "--sm-disable");
-        var wm = Stopwatch.StartNew();
-        while (!Succeeds("wmctrl", "-m"))
-        {
-            if (wm.Elapsed > TimeSpan.FromSeconds(30) || openbox.HasExited)
-            {
-                throw new InvalidOperationException("openbox did not start (apt-get install openbox wmctrl, as .ci/run does)");
-            }
-
-            Thread.Sleep(100);
-        }
+        screen = XDisplay.WithScreen(1280, 1024);
+        Display = screen.Name;
 
         // The prefix's first start makes the Windows folders and the registry; it is timed for the README.
         var boot = Stopwatch.StartNew();
@@ -161,105 +151,6 @@ public sealed class WineDesktop : IDisposable
         return Path.Combine(Repo.Root, "publish", "win-x64", "Quillane.Desktop.exe");
     }
 
-    private static (Process Server, string Display) StartXvfb()
-    {
-        var random = new Random();
-        for (var attempt = 0; attempt < 8; attempt++)
-        {
-            var number = random.Next(30000, 60000);
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-
-            var server = StartProcess("Xvfb", null, ":" + number.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1280x1024x24", "-nolisten", "tcp");
-            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-            while (DateTime.UtcNow < deadline && !server.HasExited)
-            {
-                try
-                {
-                    if (File.Exists($"/tmp/.X11-unix/X{number}")
-                        && int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out var owner) && owner == server.Id)
-                    {
-                        return (server, ":" + number.ToString(CultureInfo.InvariantCulture));
-                    }
-                }
-                catch (IOException)
-                {
-                }
-
-                Thread.Sleep(50);
-            }
-
-            Stop(server);
-        }
-
-        throw new InvalidOperationException("Xvfb did not start on any display number tried");
-    }
-
-    private Process StartDaemon(string file, params string[] args) => StartProcess(file, Display, args);
-
-    private static Process StartProcess(string file, string? display, params string[] args)
-    {
-        var start = new ProcessStartInfo(file)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (display is not null)
-        {
-            start.Environment["DISPLAY"] = display;
-        }
-
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        try
-        {
-            var process = Process.Start(start) ?? throw new InvalidOperationException($"{file} did not start");
-            process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            return process;
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException($"{file} is not installed (see .ci/run)", e);
-        }
-    }
-
-    private bool Succeeds(string file, params string[] args)
-    {
-        try
-        {
-            Tool.Run(Display, file, TimeSpan.FromSeconds(10), args);
-            return true;
-        }
-        catch (Xunit.Sdk.XunitException)
-        {
-            return false;
-        }
-    }
-
-    private static void Stop(Process process)
-    {
-        if (!process.HasExited)
-        {
-            Signals.Kill(process.Id, Signals.Term);
-            if (!process.WaitForExit(5000))
-            {
-                process.Kill();
-                process.WaitForExit(5000);
-            }
-        }
-
-        process.Dispose();
-    }
-
     public void Dispose()
     {
         // The prefix's wineserver (and any Windows process still in it) goes first, then the desktop.
@@ -275,8 +166,7 @@ public sealed class WineDesktop : IDisposable
         {
         }
 
-        Stop(openbox);
-        Stop(xvfb);
+        screen.Dispose();
         try
         {
             Directory.Delete(root, recursive: true);
