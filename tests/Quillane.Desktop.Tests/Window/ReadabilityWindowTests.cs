@@ -33,30 +33,26 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDi
 
     // The same screens in the other window sizes the game is played at: wide ones (the landscape arrangement),
     // and the least window of each arrangement. Only screens reached by keys: the clicks above are placed for
-    // the default window.
-    public static TheoryData<int, int, string, string, string> Sized
+    // the default window. Each group of sizes is a class of its own (ReadabilityHdWindowTests and its three siblings), so the
+    // groups run side by side.
+    public static TheoryData<int, int, string, string, string> SizedAt(params (int Width, int Height)[] sizes)
     {
-        get
+        var data = new TheoryData<int, int, string, string, string>();
+        foreach (var (w, h) in sizes)
         {
-            var data = new TheoryData<int, int, string, string, string>();
-            var sizes = new[] { (1280, 720), (1920, 1080), (2560, 1080), WindowMinimum.For(ZaroRedUzur.Arrangement.Portrait),
-                WindowMinimum.For(ZaroRedUzur.Arrangement.Landscape) };
-            foreach (var (w, h) in sizes)
+            foreach (var (screen, save, action) in new[]
             {
-                foreach (var (screen, save, action) in new[]
-                {
-                    ("main-fresh", "fresh", "-"), ("main", "midgame", "-"), ("tasks", "midgame", "key:1"),
-                    ("upgrades", "midgame", "key:2"), ("generators", "midgame", "key:3"), ("settings", "midgame", "key:s"),
-                    ("stats", "midgame", "key:t"), ("offline", "offline", "-"), ("exit", "midgame", "key:Escape"),
-                    ("level-up", "levelup", "-"), ("keys", "midgame", "key:F1"),
-                })
-                {
-                    data.Add(w, h, screen, save, action);
-                }
+                ("main-fresh", "fresh", "-"), ("main", "midgame", "-"), ("tasks", "midgame", "key:1"),
+                ("upgrades", "midgame", "key:2"), ("generators", "midgame", "key:3"), ("settings", "midgame", "key:s"),
+                ("stats", "midgame", "key:t"), ("offline", "offline", "-"), ("exit", "midgame", "key:Escape"),
+                ("level-up", "levelup", "-"), ("keys", "midgame", "key:F1"),
+            })
+            {
+                data.Add(w, h, screen, save, action);
             }
-
-            return data;
         }
+
+        return data;
     }
 
     /// <summary>At most this share of a frame may be pure black: the ground fills the window, whatever its shape.</summary>
@@ -67,9 +63,7 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDi
     public void Every_label_of_the_screen_is_big_enough_and_stands_out_from_what_is_behind_it(string screen, string save, string action) =>
         Check(540, 960, screen, save, action);
 
-    [Theory]
-    [MemberData(nameof(Sized))]
-    public void Every_label_is_big_enough_and_stands_out_at_the_other_window_sizes(int width, int height, string screen, string save, string action) =>
+    internal void Every_label_is_big_enough_and_stands_out_at_the_other_window_sizes(int width, int height, string screen, string save, string action) =>
         Check(width, height, screen, save, action);
 
     private void Check(int width, int height, string screen, string save, string action)
