@@ -55,6 +55,6 @@ public sealed partial record RestorePoint(string Path, DateTime TakenAtUtc, int 
         _ => "before-restore",
     };
 
-    [GeneratedRegex(@"^(?<time>\d{8}T\d{9}Z)(-(?<clash>\d{1,6}))?-(?<kind>before-level-up|before-choice|rolling|before-import|before-restore)-level(?<level>\d{1,9})\.json$")]
+    [GeneratedRegex(@"^(?<time>\d{8}T\d{9}Z)(-(?<clash>\d{1,6}))?-(?<kind>before-level-up|before-choice|rolling|before-import|before-restore)-level(?<level>\d{1,10})\.json$")]
     private static partial Regex NamePattern();
 }
