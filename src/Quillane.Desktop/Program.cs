@@ -7,7 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var parsed = CommandLine.Parse(args, Environment.GetEnvironmentVariable, AppContext.BaseDirectory);
+        var parsed = CommandLine.Parse(args, Environment.GetEnvironmentVariable, ExecutableFolder());
         if (parsed.Options is null)
         {
             Console.Out.Write(parsed.Output);
@@ -23,4 +23,12 @@ public static class Program
         WindowsConsole.ReleaseOwnWindow();
         return DesktopHost.Run(parsed.Options, GameScenes.Register);
     }
+
+    // The content folder stands beside the executable. A single file that unpacks its assemblies too (the
+    // Windows build does: Wine cannot run them from inside the file) runs from the folder it unpacked them
+    // into, which holds no content; the folder of the file itself does.
+    private static string ExecutableFolder() =>
+        Directory.Exists(Path.Combine(AppContext.BaseDirectory, "content"))
+            ? AppContext.BaseDirectory
+            : Path.GetDirectoryName(Environment.ProcessPath) ?? AppContext.BaseDirectory;
 }
