@@ -88,6 +88,21 @@ public class CanvasTransformTests
         Assert.True(ZaroRedUzur.ReferenceCanvas.Fit(w - 1, h - 1).Scale * Quillane.Views.UI.UIStyle.FontCaption < WindowMinimum.TextFloor);
     }
 
+    // The least size against the room the work area leaves: kept where it fits, else shrunk in its own
+    // proportions until it does (a 1366x768 laptop under openbox leaves 1364x743 for a window).
+    [Theory]
+    [InlineData(504, 896, null, null, 504, 896)]
+    [InlineData(504, 896, 2558, 1416, 504, 896)]
+    [InlineData(504, 896, 1364, 743, 417, 743)]
+    [InlineData(934, 598, 800, 1200, 800, 512)]
+    [InlineData(934, 598, 934, 598, 934, 598)]
+    public void The_least_window_never_asks_for_more_than_the_work_area_holds(int w, int h, int? roomW, int? roomH, int expectedW, int expectedH)
+    {
+        (int, int)? room = roomW is { } rw && roomH is { } rh ? (rw, rh) : null;
+
+        Assert.Equal((expectedW, expectedH), WindowMinimum.Within((w, h), room));
+    }
+
     [Fact]
     public void A_minimised_window_gives_finite_numbers()
     {
