@@ -7,9 +7,10 @@ namespace Quillane.Views.Animation;
 /// <summary>
 /// Scrolls a backdrop up by <see cref="speed"/> units a second and jumps it back after half its height, so a
 /// backdrop made of two identical halves loops seamlessly. Its position stays within [−height/2, 0]. It is
-/// placed in whole units (whole pixels at the window's own size): the position runs on exactly, but the
-/// picture changes only when it crosses a unit, a few times a second instead of every frame, and a tile is
-/// never drawn between two rows of pixels. It rests while a popup or sheet is open over the screen, and while
+/// placed in steps of a whole window pixel (the canvas's units per pixel, never less than one unit): the
+/// position runs on exactly, but the picture changes only when it crosses a pixel, at the rate its speed
+/// needs in the window it is drawn in (20 times a second in a 540×960 window) instead of every frame, and a
+/// tile is never drawn between two rows of pixels. It rests while a popup or sheet is open over the screen, and while
 /// the window has not the focus (the player looks elsewhere; a still window need not be drawn again).
 /// </summary>
 public sealed class ScreenAnimator : Component
@@ -21,7 +22,7 @@ public sealed class ScreenAnimator : Component
     /// <summary>While this says so, the backdrop holds still where it is (and scrolls on from there after).</summary>
     public Func<bool>? restWhile;
 
-    /// <summary>Where the scroll is, exactly; the backdrop is shown at this rounded down to a whole unit.</summary>
+    /// <summary>Where the scroll is, exactly; the backdrop is shown at this rounded down to a whole step.</summary>
     public float position;
 
     protected override void OnStart()
@@ -43,7 +44,9 @@ public sealed class ScreenAnimator : Component
 
     void Place()
     {
-        var y = MathF.Floor(position);
+        var scale = World.Current.Canvas.Scale;
+        var step = scale > 0 && scale < 1 ? 1 / scale : 1;
+        var y = MathF.Floor(position / step) * step;
         if (rt is not null && rt.AnchoredPosition != new Vector2(0, y)) rt.AnchoredPosition = new Vector2(0, y);
     }
 }
