@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Quillane.Desktop.Audio;
 using Quillane.Desktop.Input;
 using Quillane.Desktop.Rendering;
@@ -34,28 +33,67 @@ public static class DesktopHost
     public static int Run(HostOptions options, Action<World, HostOptions>? registerScenes = null, TextWriter? stderr = null)
     {
         stderr ??= Console.Error;
+        if (OpenFolders(options, stderr) is not { } content)
+        {
+            return StartupFailed;
+        }
 
-        // Checked before a window opens: a broken installation is one line, not a flash of a black window.
-        ContentFolder content;
+        if (TakeFolderLock(options, content, stderr) is not { } folderLock)
+        {
+            return StartupFailed;
+        }
+
+        using var heldLock = folderLock;
+        using var log = OpenLog(options, heldLock, stderr);
+        var world = World.Current;
+        ConnectWorld(world, options, content, heldLock, log);
+        if (!RegisterGame(world, options, registerScenes, log))
+        {
+            return StartupFailed;
+        }
+
+        log.Write($"Quillane {world.AppVersion}: data in {options.DataDir}, content from {content.Root}");
+        if (!OpenWindow(log, out var rasteriserThreads))
+        {
+            return StartupFailed;
+        }
+
+        var artCache = new ArtCache(Path.Combine(options.DataDir, "cache"), log.Write);
+        SetUpWindow(content, artCache, rasteriserThreads, log);
+        return PlayInWindow(world, options, content, artCache, log);
+    }
+
+    /// <summary>
+    /// Checked before a window opens: a broken installation is one line, not a flash of a black window. Null when
+    /// the content or the data folder cannot be used (said on <paramref name="stderr"/>).
+    /// </summary>
+    private static ContentFolder? OpenFolders(HostOptions options, TextWriter stderr)
+    {
         try
         {
-            content = ContentFolder.Open(options.ContentDir);
+            var content = ContentFolder.Open(options.ContentDir);
             Directory.CreateDirectory(options.DataDir);
+            return content;
         }
         catch (StartupException e)
         {
             stderr.WriteLine(e.Message);
-            return StartupFailed;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"Data folder cannot be used: {options.DataDir}: {e.Message}");
-            return StartupFailed;
+            return null;
         }
+    }
 
-        // One game per data folder, taken before anything in the folder is touched (the log included): a
-        // second start says so and leaves every file as it was. A folder in which no lock can be made is not
-        // played on: nothing would stop a second game from saving over this one's progress.
+    /// <summary>
+    /// One game per data folder, taken before anything in the folder is touched (the log included): a second
+    /// start says so and leaves every file as it was. A folder in which no lock can be made is not played on:
+    /// nothing would stop a second game from saving over this one's progress. Null when the start ends here.
+    /// </summary>
+    private static DataFolderLock? TakeFolderLock(HostOptions options, ContentFolder content, TextWriter stderr)
+    {
         DataFolderLock? folderLock;
         try
         {
@@ -63,30 +101,39 @@ public static class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var message = DataFolderLock.CannotLockMessage(options.DataDir, e.Message);
-            stderr.WriteLine(message);
-            using var stderrOnly = new HostLog(null, stderr);
-            MessageWindow.Show(message, content, options, stderrOnly);
-            return StartupFailed;
+            RefuseStart(DataFolderLock.CannotLockMessage(options.DataDir, e.Message), content, options, stderr);
+            return null;
         }
 
         if (folderLock is null)
         {
-            var message = DataFolderLock.AlreadyRunningMessage(options.DataDir);
-            stderr.WriteLine(message);
-            using var stderrOnly = new HostLog(null, stderr);
-            MessageWindow.Show(message, content, options, stderrOnly);
-            return StartupFailed;
+            RefuseStart(DataFolderLock.AlreadyRunningMessage(options.DataDir), content, options, stderr);
         }
 
-        using var heldLock = folderLock;
-        using var log = new HostLog(options.DataDir, stderr);
+        return folderLock;
+    }
+
+    private static void RefuseStart(string message, ContentFolder content, HostOptions options, TextWriter stderr)
+    {
+        stderr.WriteLine(message);
+        using var stderrOnly = new HostLog(null, stderr);
+        MessageWindow.Show(message, content, options, stderrOnly);
+    }
+
+    private static HostLog OpenLog(HostOptions options, DataFolderLock heldLock, TextWriter stderr)
+    {
+        var log = new HostLog(options.DataDir, stderr);
         if (heldLock.KeptAside is { } lockAside)
         {
             log.Write($"warning: {DataFolderLock.FileName} was not a lock file of the game's; kept aside as {lockAside}");
         }
 
-        var world = World.Current;
+        return log;
+    }
+
+    /// <summary>The world's log, resources and stores, in the data folder held by <paramref name="heldLock"/>.</summary>
+    private static void ConnectWorld(World world, HostOptions options, ContentFolder content, DataFolderLock heldLock, HostLog log)
+    {
         world.AppVersion = AppVersion();
         // A fault in one component is logged and the frame goes on: a player keeps playing, the log keeps the trace.
         world.ContainErrors = true;
@@ -97,9 +144,14 @@ public static class DesktopHost
         world.SaveStore.Backend = new FileStoreBackend(options.DataDir, "save") { WriteGuard = () => heldLock.Lost };
         world.PrefsStore.Backend = new FileStoreBackend(options.DataDir, "prefs") { WriteGuard = () => heldLock.Lost };
         StoreJsonTypes.Register(HostStoreJsonContext.Default);
+    }
 
-        // The game's own content is checked here too, before a window opens: a damaged table or story book
-        // ends the start with its file named, not the story scene later.
+    /// <summary>
+    /// The game's own content is checked here too, before a window opens: a damaged table or story book ends the
+    /// start with its file named, not the story scene later. Then the display must be there.
+    /// </summary>
+    private static bool RegisterGame(World world, HostOptions options, Action<World, HostOptions>? registerScenes, HostLog log)
+    {
         try
         {
             registerScenes?.Invoke(world, options);
@@ -107,16 +159,20 @@ public static class DesktopHost
         catch (StartupException e)
         {
             log.Write(e.Message);
-            return StartupFailed;
+            return false;
         }
 
         if (DisplayCheck.Problem() is { } problem)
         {
             log.Write(problem);
-            return StartupFailed;
+            return false;
         }
 
-        log.Write($"Quillane {world.AppVersion}: data in {options.DataDir}, content from {content.Root}");
+        return true;
+    }
+
+    private static bool OpenWindow(HostLog log, out int? rasteriserThreads)
+    {
         // The display check passed, yet the X server may still refuse the window system's own connection (a
         // loaded server turns some away): Raylib then carries on into a crash, so the start ends right there,
         // with the same message and exit code as a display that is missing. Nothing was saved yet.
@@ -126,7 +182,7 @@ public static class DesktopHost
             log.Dispose();
             Environment.Exit(StartupFailed);
         });
-        var rasteriserThreads = SoftwareRasteriser.CapForThisSystem();
+        rasteriserThreads = SoftwareRasteriser.CapForThisSystem();
         // Always running: Raylib would otherwise wait in the window system for as long as the window is
         // minimised, and the game would hear of neither the time passing, nor a signal, nor a close.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
@@ -134,10 +190,14 @@ public static class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             log.Write(NoWindowMessage);
-            return StartupFailed;
+            return false;
         }
 
-        var artCache = new ArtCache(Path.Combine(options.DataDir, "cache"), log.Write);
+        return true;
+    }
+
+    private static void SetUpWindow(ContentFolder content, ArtCache artCache, int? rasteriserThreads, HostLog log)
+    {
         WindowIcon.Apply(content.Art, log.Write, artCache);
 
         if (SoftwareRasteriser.RendererName() is { } gl && gl.Contains("llvmpipe", StringComparison.Ordinal))
@@ -153,24 +213,56 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DesktopWindow.Width / 3, DesktopWindow.Height / 3);
         // The frame loop paces itself (it polls input while it waits); Raylib's own wait would block input.
+    }
 
-        using var audio = new RaylibAudio(log.Write);
-        world.Audio.Backend = new RaylibAudioBackend(audio, world.Resources, log.Write);
+    /// <summary>
+    /// Owns what lives in the open window: the renderer, the fonts and the audio are each disposed once, in that
+    /// order, before the window closes.
+    /// </summary>
+    private static int PlayInWindow(World world, HostOptions options, ContentFolder content, ArtCache artCache, HostLog log)
+    {
+        // Windows ends a console program as soon as the handler of a console close, log-off or shutdown
+        // (SIGHUP, SIGTERM there) returns, so that handler waits for the save on the way out, within the few
+        // seconds Windows allows.
+        using var quitSaved = new ManualResetEventSlim();
+        int exitCode;
+        using (var audio = new RaylibAudio(log.Write))
+        {
+            world.Audio.Backend = new RaylibAudioBackend(audio, world.Resources, log.Write);
 
-        using var fonts = new FontSet(content.RegularFont, content.BoldFont);
+            using var fonts = new FontSet(content.RegularFont, content.BoldFont);
+            if (!FontsLoad(fonts, log))
+            {
+                Raylib.CloseWindow();
+                return StartupFailed;
+            }
+
+            using var renderer = new TreeRenderer(world.Resources, fonts, log.Write, artCache) { CheckFrames = options.CheckFrames };
+            exitCode = Play(world, options, audio, renderer, quitSaved, log);
+        }
+
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private static bool FontsLoad(FontSet fonts, HostLog log)
+    {
         try
         {
             fonts.Get(bold: false, 24);
             fonts.Get(bold: true, 24);
+            return true;
         }
         catch (InvalidDataException e)
         {
             log.Write(e.Message);
-            Raylib.CloseWindow();
-            return StartupFailed;
+            return false;
         }
+    }
 
-        using var renderer = new TreeRenderer(world.Resources, fonts, log.Write, artCache) { CheckFrames = options.CheckFrames };
+    /// <summary>The first scene, then the frame loop until a quit; the frame totals are logged whatever ended it.</summary>
+    private static int Play(World world, HostOptions options, RaylibAudio audio, TreeRenderer renderer, ManualResetEventSlim quitSaved, HostLog log)
+    {
         var input = new DesktopInput(world.Input);
         WindowMemory.Restore(world.PrefsStore, input);
         var lifecycle = new AppLifecycle(
@@ -181,25 +273,7 @@ public static class DesktopHost
             },
             world.SetFocus);
 
-        // Ctrl+C in a terminal, a session manager's SIGTERM, the terminal closing (SIGHUP) and Ctrl+\ (SIGQUIT)
-        // close the game like the window's close button: on the main thread, after the quit hooks have saved,
-        // within a frame even while the window is minimised.
-        var stopRequested = 0;
-        // Windows ends a console program as soon as the handler of a console close, log-off or shutdown
-        // (SIGHUP, SIGTERM there) returns, so that handler waits for the save on the way out, within the few
-        // seconds Windows allows.
-        using var quitSaved = new ManualResetEventSlim();
-        var signals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT }
-            .Select(signal => PosixSignalRegistration.Create(signal, c =>
-            {
-                c.Cancel = true;
-                Interlocked.Exchange(ref stopRequested, 1);
-                if (OperatingSystem.IsWindows() && c.Signal is PosixSignal.SIGHUP or PosixSignal.SIGTERM)
-                {
-                    quitSaved.Wait(WindowsQuitWait);
-                }
-            }))
-            .ToList();
+        var signals = QuitSignals.Listen(quitSaved, WindowsQuitWait);
 
         if (!world.Scenes.IsRegistered(FirstScene))
         {
@@ -217,59 +291,12 @@ public static class DesktopHost
             GameFrameRate = () => CalmFrames.FrameRate(world),
             BeforeTick = DroppedFiles.Poll,
             AfterTick = audio.Update,
-            StopRequested = () => Volatile.Read(ref stopRequested) == 1,
+            StopRequested = () => signals.StopRequested,
             ExtraMinimisedSeconds = options.DevAwaySeconds ?? 0,
         };
         try
         {
-            while (true)
-            {
-                // A close request from the window manager quits at once, whatever is open (a popup, a sheet, the
-                // story, the loading screen): a window's close button asks no second question.
-                if (window.CloseRequested || world.QuitRequested || Volatile.Read(ref stopRequested) == 1)
-                {
-                    log.Write(">>>>> Quit");
-                    log.Write($">>>>> Frames: {loop.Frames} turns, {loop.DrawnFrames} drawn");
-                    if (input.LongestGap > 0)
-                    {
-                        log.Write($">>>>> Input: {input.Reads} reads since the first press, {input.Stalls} of them after a pause over {DesktopInput.StallSeconds * 1000:0} ms (longest {input.LongestGap * 1000:0.0} ms)");
-                    }
-
-                    WindowMemory.Save(world.PrefsStore, input);
-                    world.NotifyQuit();
-                    quitSaved.Set();
-                    break;
-                }
-
-                // The screenshot is of the Nth turn of the loop, drawn whether or not it changed.
-                var isScreenshotFrame = options.ScreenshotPath is not null && loop.Frames + 1 >= options.Frames;
-                var dumping = isScreenshotFrame && options.LayoutDumpPath is not null;
-                renderer.DrawnLabels = dumping ? [] : null;
-                renderer.DrawnBoxes = dumping ? [] : null;
-                if (isScreenshotFrame)
-                {
-                    window.BeforeShow = () =>
-                    {
-                        exitCode = WriteScreenshot(options.ScreenshotPath!, log);
-                        if (exitCode == 0 && renderer.DrawnLabels is { } labels && renderer.DrawnBoxes is { } boxes)
-                        {
-                            exitCode = WriteLayoutDump(options.LayoutDumpPath!, labels, boxes, log);
-                        }
-                    };
-                }
-
-                var drew = loop.Turn(mustDraw: isScreenshotFrame);
-                if (drew && loop.DrawnFrames == 1)
-                {
-                    log.Write(">>>>> First frame drawn");
-                }
-
-                if (isScreenshotFrame)
-                {
-                    world.NotifyQuit();
-                    break;
-                }
-            }
+            exitCode = RunLoop(world, options, window, loop, input, renderer, signals, quitSaved, log);
         }
         catch (Exception e)
         {
@@ -281,23 +308,83 @@ public static class DesktopHost
         finally
         {
             quitSaved.Set();
-            var (whole, partial, areas) = renderer.FrameKinds;
-            log.Write($">>>>> Drawn frames: {whole} whole, {partial} where they changed ({areas} areas)");
-            if (options.CheckFrames)
-            {
-                var (compared, differed, shown, shownDiffering) = renderer.FrameChecks;
-                log.Write($">>>>> Frame check: {compared} frames drawn where they changed compared with the whole frame, {differed} differ");
-                log.Write($">>>>> Frame check: {shown} frames shown compared with the kept frame, {shownDiffering} differ");
-            }
-
-            signals.ForEach(registration => registration.Dispose());
-            renderer.Dispose();
-            fonts.Dispose();
-            audio.Dispose();
-            Raylib.CloseWindow();
+            LogFrameTotals(renderer, options.CheckFrames, log);
+            signals.Dispose();
         }
 
         return exitCode;
+    }
+
+    private static int RunLoop(World world, HostOptions options, RaylibFrameWindow window, FrameLoop loop, DesktopInput input,
+        TreeRenderer renderer, QuitSignals signals, ManualResetEventSlim quitSaved, HostLog log)
+    {
+        var exitCode = 0;
+        while (true)
+        {
+            // A close request from the window manager quits at once, whatever is open (a popup, a sheet, the
+            // story, the loading screen): a window's close button asks no second question.
+            if (window.CloseRequested || world.QuitRequested || signals.StopRequested)
+            {
+                Quit(world, loop, input, quitSaved, log);
+                return exitCode;
+            }
+
+            // The screenshot is of the Nth turn of the loop, drawn whether or not it changed.
+            var isScreenshotFrame = options.ScreenshotPath is not null && loop.Frames + 1 >= options.Frames;
+            var dumping = isScreenshotFrame && options.LayoutDumpPath is not null;
+            renderer.DrawnLabels = dumping ? [] : null;
+            renderer.DrawnBoxes = dumping ? [] : null;
+            if (isScreenshotFrame)
+            {
+                window.BeforeShow = () =>
+                {
+                    exitCode = WriteScreenshot(options.ScreenshotPath!, log);
+                    if (exitCode == 0 && renderer.DrawnLabels is { } labels && renderer.DrawnBoxes is { } boxes)
+                    {
+                        exitCode = WriteLayoutDump(options.LayoutDumpPath!, labels, boxes, log);
+                    }
+                };
+            }
+
+            var drew = loop.Turn(mustDraw: isScreenshotFrame);
+            if (drew && loop.DrawnFrames == 1)
+            {
+                log.Write(">>>>> First frame drawn");
+            }
+
+            if (isScreenshotFrame)
+            {
+                world.NotifyQuit();
+                return exitCode;
+            }
+        }
+    }
+
+    /// <summary>The run's figures, the window's place and the game's quit hooks (which save), in that order.</summary>
+    private static void Quit(World world, FrameLoop loop, DesktopInput input, ManualResetEventSlim quitSaved, HostLog log)
+    {
+        log.Write(">>>>> Quit");
+        log.Write($">>>>> Frames: {loop.Frames} turns, {loop.DrawnFrames} drawn");
+        if (input.LongestGap > 0)
+        {
+            log.Write($">>>>> Input: {input.Reads} reads since the first press, {input.Stalls} of them after a pause over {DesktopInput.StallSeconds * 1000:0} ms (longest {input.LongestGap * 1000:0.0} ms)");
+        }
+
+        WindowMemory.Save(world.PrefsStore, input);
+        world.NotifyQuit();
+        quitSaved.Set();
+    }
+
+    private static void LogFrameTotals(TreeRenderer renderer, bool checkFrames, HostLog log)
+    {
+        var (whole, partial, areas) = renderer.FrameKinds;
+        log.Write($">>>>> Drawn frames: {whole} whole, {partial} where they changed ({areas} areas)");
+        if (checkFrames)
+        {
+            var (compared, differed, shown, shownDiffering) = renderer.FrameChecks;
+            log.Write($">>>>> Frame check: {compared} frames drawn where they changed compared with the whole frame, {differed} differ");
+            log.Write($">>>>> Frame check: {shown} frames shown compared with the kept frame, {shownDiffering} differ");
+        }
     }
 
     /// <summary>The version the build stamped on the executable, without the source revision suffix.</summary>

@@ -1,11 +1,12 @@
 using System.Text.Json;
 using Quillane.Desktop.Services;
+using ZaroRedUzur;
 
 namespace Quillane.Desktop.Rendering;
 
 /// <summary>
 /// The labels and images of one drawn frame as JSON, written next to a screenshot so a check can read each label's
-/// rectangle, size and colour against the pixels of the same frame. Written to a temporary file and renamed.
+/// rectangle, size and colour against the pixels of the same frame. Written through <see cref="AtomicFile"/>.
 /// </summary>
 public static class LayoutDump
 {
@@ -14,10 +15,9 @@ public static class LayoutDump
     public static void Write(string path, int windowWidth, int windowHeight, IReadOnlyList<DrawnLabel> labels,
         IReadOnlyList<DrawnBox> boxes)
     {
-        if (Path.GetDirectoryName(path) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-        var temporary = path + ".tmp";
-        File.WriteAllBytes(temporary, JsonSerializer.SerializeToUtf8Bytes(new Frame(windowWidth, windowHeight, labels, boxes), DesktopJsonContext.Default.Frame));
-        File.Move(temporary, path, overwrite: true);
+        var frame = new Frame(windowWidth, windowHeight, labels, boxes);
+        // A check's by-product, written again by the next run: whole or absent for every reader, no flush to the disk.
+        AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, frame, DesktopJsonContext.Default.Frame), durable: false);
     }
 
     public static Frame Read(string path) =>
