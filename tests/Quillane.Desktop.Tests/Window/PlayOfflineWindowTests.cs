@@ -1,10 +1,7 @@
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quillane.Desktop.Rendering;
-using Quillane.ScriptObjects;
 using Quillane.Structs;
 using Quillane.Views.Scenes;
 
@@ -20,7 +17,7 @@ public sealed class PlayOfflineWindowTests(XDisplay display) : IClassFixture<XDi
     public void Enter_on_the_warning_plays_a_new_game_that_keeps_its_taps_and_a_clock_set_back_credits_no_offline_time()
     {
         var data = Path.Combine(dir, "data");
-        var url = $"http://127.0.0.1:{ClosedLoopbackPort()}/api/timezone/etc/utc";
+        var url = $"http://127.0.0.1:{OfflinePlay.ClosedLoopbackPort()}/api/timezone/etc/utc";
         var chip = KitWorld.Use(() => StoryWindowTests.MainScreenTargets.Measure(540, 960)).Chip;
         const int Taps = 5;
 
@@ -31,14 +28,14 @@ public sealed class PlayOfflineWindowTests(XDisplay display) : IClassFixture<XDi
             var next = KitWorld.Use(() => StoryTargets.NextButton(540, 960));
             var done = false;
             // Two clicks a page at most: the first shows the whole text while it is still typing.
-            for (var click = 0; click < 2 * KitWorld.Use(FirstSetPages) && !done; click++)
+            for (var click = 0; click < 2 * KitWorld.Use(OfflinePlay.FirstSetPages) && !done; click++)
             {
-                Click(window, next.X, next.Y);
+                OfflinePlay.Click(display.Name, window, next.X, next.Y, Patience);
                 done = host.SawWithin(">>>>> Story set Main_0 done", TimeSpan.FromSeconds(1));
             }
             Assert.True(done, "the first story set did not end:\n" + string.Join('\n', host.Lines));
             host.WaitForLine(">>>>> Guide at GuideTapping", Patience);
-            for (var i = 0; i < Taps; i++) Click(window, (int)chip.X, (int)chip.Y);
+            for (var i = 0; i < Taps; i++) OfflinePlay.Click(display.Name, window, (int)chip.X, (int)chip.Y, Patience);
             Thread.Sleep(500);
             Assert.Equal(0, Signals.Kill(host.Id, Signals.Term));
             Assert.Equal(0, host.WaitForExit(Patience));
@@ -90,29 +87,6 @@ public sealed class PlayOfflineWindowTests(XDisplay display) : IClassFixture<XDi
 
     private string Window() =>
         Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
-
-    private void Click(string window, int x, int y)
-    {
-        Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture),
-            y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
-        Thread.Sleep(100);
-    }
-
-    private static int FirstSetPages()
-    {
-        _ = new ZaroRedUzur.HeadlessHost(); // a kit world over the repository's content, to read the book
-        StoryBookLoader.GetStoryBook().TryGetSet(StorySets.Main_0, out var set);
-        return set.pages.Count;
-    }
-
-    private static int ClosedLoopbackPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }

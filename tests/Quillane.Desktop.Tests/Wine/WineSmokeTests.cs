@@ -1,12 +1,7 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using System.Text.Json.Nodes;
 using Quillane.Desktop.Hosting;
 using Quillane.Desktop.Tests.Window;
-using Quillane.ScriptObjects;
-using Quillane.Structs;
 using Quillane.Views.Scenes;
 
 namespace Quillane.Desktop.Tests.Wine;
@@ -30,7 +25,7 @@ public sealed class WineSmokeTests(WineDesktop desktop, ITestOutputHelper output
         var chip = StoryWindowTests.MainScreenTargets.Measure(540, 960).Chip;
 
         // No --data-dir: the save goes where a Windows player's does.
-        var url = $"http://127.0.0.1:{ClosedLoopbackPort()}/api/timezone/etc/utc";
+        var url = $"http://127.0.0.1:{OfflinePlay.ClosedLoopbackPort()}/api/timezone/etc/utc";
         using (var game = desktop.StartGame("--world-time-url", url))
         {
             game.WaitForLine(">>>>> First frame drawn", Patience);
@@ -46,9 +41,9 @@ public sealed class WineSmokeTests(WineDesktop desktop, ITestOutputHelper output
             var next = StoryTargets.NextButton(540, 960);
             var done = false;
             // Two clicks a page at most: the first shows the whole text while it is still typing.
-            for (var click = 0; click < 2 * KitWorld.Use(FirstSetPages) && !done; click++)
+            for (var click = 0; click < 2 * KitWorld.Use(OfflinePlay.FirstSetPages) && !done; click++)
             {
-                Click(window, next.X, next.Y);
+                OfflinePlay.Click(desktop.Display, window, next.X, next.Y, Patience);
                 done = game.SawWithin(">>>>> Story set Main_0 done", TimeSpan.FromSeconds(2));
             }
 
@@ -56,7 +51,7 @@ public sealed class WineSmokeTests(WineDesktop desktop, ITestOutputHelper output
             game.WaitForLine(">>>>> Guide at GuideTapping", Patience);
             for (var i = 0; i < Taps; i++)
             {
-                Click(window, (int)chip.X, (int)chip.Y);
+                OfflinePlay.Click(desktop.Display, window, (int)chip.X, (int)chip.Y, Patience);
             }
 
             Thread.Sleep(500);
@@ -106,27 +101,4 @@ public sealed class WineSmokeTests(WineDesktop desktop, ITestOutputHelper output
 
     private string Window() =>
         Tool.Text(desktop.Display, "xdotool", Patience, "search", "--sync", "--onlyvisible", "--name", "^Quillane$").Split('\n')[0];
-
-    private void Click(string window, int x, int y)
-    {
-        Tool.Run(desktop.Display, "xdotool", Patience, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture),
-            y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
-        Thread.Sleep(100);
-    }
-
-    private static int FirstSetPages()
-    {
-        _ = new ZaroRedUzur.HeadlessHost(); // a kit world over the repository's content, to read the book
-        StoryBookLoader.GetStoryBook().TryGetSet(StorySets.Main_0, out var set);
-        return set.pages.Count;
-    }
-
-    private static int ClosedLoopbackPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
 }
