@@ -52,8 +52,23 @@ public sealed unsafe class XSelectionSource : IDisposable
         offers[selection] = (uriList, Encoding.UTF8.GetBytes(new Uri(path).AbsoluteUri + "\r\n"));
         XSetSelectionOwner(display, selection, window, 0);
 
-        Send(target, "XdndEnter", (long)window, 5L << 24, (long)uriList, 0, 0);
-        Send(target, "XdndPosition", (long)window, 0, (100L << 16) | 100, 0, (long)Atom("XdndActionCopy"));
+        // As a file manager does, the drop waits for the window's XdndStatus answer to the pointer's position;
+        // a window that has not answered (busy, or not listening yet) is told of the drag again, as a moving
+        // pointer would tell it.
+        var status = false;
+        var deadline = DateTime.UtcNow + timeout;
+        while (!status)
+        {
+            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException("the window never answered the drag within " + timeout);
+            Send(target, "XdndEnter", (long)window, 5L << 24, (long)uriList, 0, 0);
+            Send(target, "XdndPosition", (long)window, 0, (100L << 16) | 100, 0, (long)Atom("XdndActionCopy"));
+            var asked = DateTime.UtcNow;
+            Pump(() => status || DateTime.UtcNow - asked > TimeSpan.FromSeconds(2), timeout, e =>
+            {
+                if (e[0] == ClientMessage && (ulong)e[5] == Atom("XdndStatus")) status = true;
+            });
+        }
+
         Send(target, "XdndDrop", (long)window, 0, 0, 0, 0);
         var finished = false;
         Pump(() => finished, timeout, e =>
