@@ -52,6 +52,29 @@ public class SceneTests
         Assert.Equal(["Toasts", "Canvas"], host.World.Roots.Select(n => n.Name));
     }
 
+    [Fact]
+    public void A_fresh_world_tears_down_the_old_one_kept_nodes_and_a_pending_destroy_included()
+    {
+        // A component holding a static "the one instance" must hear its end when the world it lived in is
+        // replaced, or the next world finds a dead instance.
+        var host = new HeadlessHost();
+        var kept = host.World.CreateRoot("Kept");
+        var keptLog = kept.AddComponent<Recorder>();
+        kept.DontDestroyOnLoad();
+        var doomed = host.World.CreateRoot("Doomed");
+        var doomedLog = doomed.AddComponent<Recorder>();
+        host.Step();
+        doomed.Destroy();
+
+        var fresh = new HeadlessHost();
+
+        Assert.True(kept.IsDestroyed);
+        Assert.True(doomed.IsDestroyed);
+        Assert.Contains(":destroy", keptLog.Log);
+        Assert.Single(doomedLog.Log, ":destroy");
+        Assert.Empty(fresh.World.Roots);
+    }
+
     sealed class KeptOnCreate : Component
     {
         protected override void OnCreate() => Node.DontDestroyOnLoad();

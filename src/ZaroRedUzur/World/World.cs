@@ -21,11 +21,27 @@ public sealed class World
     /// <summary>The world the facades use; made on first use.</summary>
     public static World Current => current ??= new World();
 
-    /// <summary>Replaces the current world with a fresh, empty one (memory stores, no scenes) and returns it.</summary>
+    /// <summary>
+    /// Replaces the current world with a fresh, empty one (memory stores, no scenes) and returns it. The world
+    /// it replaces is torn down first, while it is still current: every node it holds is destroyed (kept-alive
+    /// ones included), so components that hold a static "one instance" let go of it instead of answering the
+    /// next world from a dead one.
+    /// </summary>
     public static World Reset()
     {
+        current?.TearDown();
         current = new World();
         return current;
+    }
+
+    void TearDown()
+    {
+        for (var i = roots.Count - 1; i >= 0; i--)
+            if (i < roots.Count) roots[i].DestroyNow();
+        roots.Clear();
+        destroyQueue.Clear();
+        componentDestroyQueue.Clear();
+        startQueue.Clear();
     }
 
     internal readonly List<Node> roots = new();
