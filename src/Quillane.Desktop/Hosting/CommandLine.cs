@@ -42,6 +42,12 @@ public static class CommandLine
         HelpName = "N",
     };
 
+    private static readonly Option<string> ScreenshotWhenOption = new("--screenshot-when")
+    {
+        Description = "With --screenshot: count the --frames from the turn at which the file PATH first exists, not from the start.",
+        HelpName = "PATH",
+    };
+
     private static readonly Option<string> WorldTimeUrlOption = new("--world-time-url")
     {
         Description = "Address of the world-time service (https; plain http only for 127.0.0.1 or localhost).",
@@ -109,6 +115,7 @@ public static class CommandLine
             ContentDirOption,
             ScreenshotOption,
             FramesOption,
+            ScreenshotWhenOption,
             LayoutDumpOption,
             WorldTimeUrlOption,
             DevClockOption,
@@ -144,7 +151,7 @@ public static class CommandLine
         });
         // An empty value would quietly fall back to the default folder: the player's own choice must not be
         // dropped without a word.
-        foreach (var pathOption in new[] { DataDirOption, ContentDirOption, ScreenshotOption, LayoutDumpOption })
+        foreach (var pathOption in new[] { DataDirOption, ContentDirOption, ScreenshotOption, LayoutDumpOption, ScreenshotWhenOption })
         {
             pathOption.Validators.Add(result =>
             {
@@ -195,6 +202,11 @@ public static class CommandLine
                 result.AddError("--layout-dump only makes sense with --screenshot PATH.");
             }
 
+            if (result.GetResult(ScreenshotWhenOption) is not null && result.GetResult(ScreenshotOption) is null)
+            {
+                result.AddError("--screenshot-when only makes sense with --screenshot PATH.");
+            }
+
             if (result.GetResult(WorldTimeUrlOption) is not null && result.GetValue(DevClockOption))
             {
                 result.AddError("--world-time-url and --dev-clock cannot be used together.");
@@ -241,12 +253,14 @@ public static class CommandLine
         var contentDir = result.GetValue(ContentDirOption);
         var screenshot = result.GetValue(ScreenshotOption);
         var layoutDump = result.GetValue(LayoutDumpOption);
+        var screenshotWhen = result.GetValue(ScreenshotWhenOption);
         var options = new HostOptions
         {
             DataDir = Path.GetFullPath(string.IsNullOrWhiteSpace(dataDir) ? DataFolder.Default(getEnv) : dataDir),
             ContentDir = Path.GetFullPath(string.IsNullOrWhiteSpace(contentDir) ? Path.Combine(baseDirectory, "content") : contentDir),
             ScreenshotPath = string.IsNullOrWhiteSpace(screenshot) ? null : Path.GetFullPath(screenshot),
             Frames = result.GetValue(FramesOption),
+            ScreenshotWhenPath = string.IsNullOrWhiteSpace(screenshotWhen) ? null : Path.GetFullPath(screenshotWhen),
             LayoutDumpPath = string.IsNullOrWhiteSpace(layoutDump) ? null : Path.GetFullPath(layoutDump),
             WorldTimeUrl = string.IsNullOrWhiteSpace(result.GetValue(WorldTimeUrlOption)) ? null : result.GetValue(WorldTimeUrlOption),
             DevClock = result.GetValue(DevClockOption),

@@ -319,6 +319,7 @@ public static class DesktopHost
         TreeRenderer renderer, QuitSignals signals, ManualResetEventSlim quitSaved, HostLog log)
     {
         var exitCode = 0;
+        var screenshot = new ScreenshotMoment(options);
         while (true)
         {
             // A close request from the window manager quits at once, whatever is open (a popup, a sheet, the
@@ -329,8 +330,9 @@ public static class DesktopHost
                 return exitCode;
             }
 
-            // The screenshot is of the Nth turn of the loop, drawn whether or not it changed.
-            var isScreenshotFrame = options.ScreenshotPath is not null && loop.Frames + 1 >= options.Frames;
+            // The screenshot is of the Nth turn of the loop (or the Nth since its trigger file appeared), drawn
+            // whether or not it changed.
+            var isScreenshotFrame = screenshot.IsDue(loop.Frames);
             var dumping = isScreenshotFrame && options.LayoutDumpPath is not null;
             renderer.DrawnLabels = dumping ? [] : null;
             renderer.DrawnBoxes = dumping ? [] : null;

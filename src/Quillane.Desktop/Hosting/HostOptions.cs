@@ -15,6 +15,12 @@ public sealed record HostOptions
     /// <summary>When set, render <see cref="Frames"/> frames, write a PNG of the window here and exit.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// With a screenshot: the <see cref="Frames"/> are counted from the first turn at which this file exists
+    /// (a test that drives the window creates it once its input is sent), not from the start.
+    /// </summary>
+    public string? ScreenshotWhenPath { get; init; }
+
     /// <summary>With a screenshot: write the labels of the screenshot's frame here as JSON (rectangles, sizes, colours).</summary>
     public string? LayoutDumpPath { get; init; }
 

@@ -39,6 +39,7 @@ internal static class MessageWindow
         Raylib.SetTargetFPS(30);
         var fonts = new FontSet(content.RegularFont, content.BoldFont);
         var frames = 0;
+        var screenshot = new ScreenshotMoment(options);
         try
         {
             var lines = Wrap(message, fonts, Width - 60);
@@ -62,7 +63,7 @@ internal static class MessageWindow
                 Raylib.DrawTextEx(fonts.Get(bold: false, TextSize), Dismiss, new Vector2(30, Height - 48), TextSize, 0, Muted);
 
                 // Read back before the buffers swap, as the game's own screenshot does.
-                var shot = options.ScreenshotPath is not null && frames + 1 >= options.Frames;
+                var shot = screenshot.IsDue(frames);
                 if (shot)
                 {
                     DesktopHost.WriteScreenshot(options.ScreenshotPath!, log);

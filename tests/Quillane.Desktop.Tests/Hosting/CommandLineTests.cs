@@ -27,12 +27,13 @@ public class CommandLineTests
     public void Options_override_the_defaults_and_relative_paths_become_absolute()
     {
         var options = Parse("--data-dir", "saves", "--content-dir", "/srv/content", "--screenshot", "shot.png", "--frames", "5",
-            "--ad-failure", "Load", "--max-fps", "10", "--dev-away", "200").Options!;
+            "--screenshot-when", "go", "--ad-failure", "Load", "--max-fps", "10", "--dev-away", "200").Options!;
 
         Assert.Equal(Path.GetFullPath("saves"), options.DataDir);
         Assert.Equal("/srv/content", options.ContentDir);
         Assert.Equal(Path.GetFullPath("shot.png"), options.ScreenshotPath);
         Assert.Equal(5, options.Frames);
+        Assert.Equal(Path.GetFullPath("go"), options.ScreenshotWhenPath);
         Assert.Equal(SponsorBreakFailure.Load, options.AdFailure);
         Assert.Equal(10, options.MaxFrameRate);
         Assert.Equal(200, options.DevAwaySeconds);
@@ -49,6 +50,8 @@ public class CommandLineTests
     [InlineData("--frames", "-3", "--screenshot", "x.png")]
     [InlineData("--frames", "lots", "--screenshot", "x.png")]
     [InlineData("--frames", "10")] // frames without a screenshot to take
+    [InlineData("--screenshot-when", "go")] // a trigger without a screenshot to take
+    [InlineData("--screenshot", "x.png", "--screenshot-when", "")]
     [InlineData("--screenshot")] // path missing
     [InlineData("--no-such-option")]
     [InlineData("--ad-failure", "Sometimes")]

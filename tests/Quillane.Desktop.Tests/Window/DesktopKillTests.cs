@@ -10,12 +10,13 @@ namespace Quillane.Desktop.Tests.Window;
 /// moment later, often inside the save on the way out (the save writes a temporary file, so a kill that leaves
 /// one was inside it). After every round the store must read as it is (no file
 /// set aside, no load error), never be older than the last save that completed, and be newer when the game got
-/// to finish its quit. Rounds: 200, or QUILLANE_KILL_ROUNDS; two folders at once.
+/// to finish its quit. Rounds: 200, or QUILLANE_KILL_ROUNDS; four folders at once.
 /// </summary>
+[StartsFirst]
 public sealed class DesktopKillTests(XDisplay display, ITestOutputHelper output) : IClassFixture<XDisplay>
 {
     private const int DefaultRounds = 200;
-    private const int Lanes = 2;
+    private const int Lanes = 4;
     private const int SigKill = 9;
     private const int MaxStarts = 8;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

@@ -23,8 +23,10 @@ public sealed partial class FrameCheckWindowTests(XDisplay display) : IClassFixt
         var saved = DateTime.UtcNow.AddMinutes(-1).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
         File.WriteAllText(Path.Combine(data, "save.json"),
             File.ReadAllText(Path.Combine(Repo.Root, "tools", "screens", save + ".json")).Replace("@SAVED@", saved, StringComparison.Ordinal));
+        // The game quits 180 turns after the last step (the trigger file), so that step's frames are compared too.
+        var trigger = Path.Combine(data, "shoot");
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock", "--check-frames",
-            "--screenshot", Path.Combine(data, "last.png"), "--frames", "900");
+            "--screenshot", Path.Combine(data, "last.png"), "--screenshot-when", trigger, "--frames", "180");
         host.WaitForLine("Notification scheduled", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
         foreach (var step in actions.Split(' '))
@@ -44,6 +46,7 @@ public sealed partial class FrameCheckWindowTests(XDisplay display) : IClassFixt
             Thread.Sleep(step == "wait" ? 1500 : 500);
         }
 
+        File.WriteAllText(trigger, "");
         Assert.Equal(0, host.WaitForExit(Patience));
         Assert.DoesNotContain(host.Lines, l => l.Contains("drawn where it changed differs", StringComparison.Ordinal));
         Assert.Contains(host.Lines, l => ShownLine().IsMatch(l));

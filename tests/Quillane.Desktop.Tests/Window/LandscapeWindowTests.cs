@@ -12,6 +12,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// The wide window as a player sees it, in a real window under the window manager: the chip and an open page
 /// side by side, a window resized between the two arrangements while a page is open, and the story side by side.
 /// </summary>
+[StartsFirst]
 public sealed class LandscapeWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
@@ -90,8 +91,10 @@ public sealed class LandscapeWindowTests(XDisplay display) : IClassFixture<XDisp
         var chip = KitWorld.Use(() => StoryWindowTests.MainScreenTargets.Measure(1920, 1080)).Chip;
         var png = Path.Combine(data, "shot.png");
         var json = Path.Combine(data, "shot.json");
+        // The frame is the 90th turn after the trigger file appears, made once the taps are sent.
+        var trigger = Path.Combine(data, "shoot");
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock", "--screenshot", png,
-            "--layout-dump", json, "--frames", "900");
+            "--layout-dump", json, "--screenshot-when", trigger, "--frames", "90");
         host.WaitForLine("Notification scheduled", Patience);
         var window = Window();
         Assert.Equal((1920, 1080), Size(window));
@@ -103,6 +106,7 @@ public sealed class LandscapeWindowTests(XDisplay display) : IClassFixture<XDisp
             Click(window, chip);
         }
 
+        File.WriteAllText(trigger, "");
         Assert.Equal(0, host.WaitForExit(Patience));
         var frame = LayoutDump.Read(json);
         Assert.Equal((1920, 1080), (frame.WindowWidth, frame.WindowHeight));
@@ -123,8 +127,9 @@ public sealed class LandscapeWindowTests(XDisplay display) : IClassFixture<XDisp
         var data = Data(save, 1920, 1080);
         var png = Path.Combine(data, "shot.png");
         var json = Path.Combine(data, "shot.json");
+        var trigger = Path.Combine(data, "shoot");
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock", "--screenshot", png,
-            "--layout-dump", json, "--frames", "1200");
+            "--layout-dump", json, "--screenshot-when", trigger, "--frames", "90");
         host.WaitForLine("Notification scheduled", Patience);
         var window = Window();
         Thread.Sleep(400);
@@ -135,6 +140,7 @@ public sealed class LandscapeWindowTests(XDisplay display) : IClassFixture<XDisp
         Thread.Sleep(500);
         Resize(window, 1920, 1080);
 
+        File.WriteAllText(trigger, "");
         Assert.Equal(0, host.WaitForExit(Patience));
         var frame = LayoutDump.Read(json);
         Assert.Equal((1920, 1080), (frame.WindowWidth, frame.WindowHeight));
@@ -152,9 +158,12 @@ public sealed class LandscapeWindowTests(XDisplay display) : IClassFixture<XDisp
     {
         var data = Data("", 1920, 1080);
         var (x, y) = KitWorld.Use(() => StoryTargets.NextButton(1920, 1080));
-        _ = new HeadlessHost(); // a kit world over the repository's content, to read the book
-        Quillane.ScriptObjects.StoryBookLoader.GetStoryBook().TryGetSet(StorySets.Main_0, out var firstSet);
-        var pages = firstSet.pages.Count;
+        var pages = KitWorld.Use(() =>
+        {
+            _ = new HeadlessHost(); // a kit world over the repository's content, to read the book
+            Quillane.ScriptObjects.StoryBookLoader.GetStoryBook().TryGetSet(StorySets.Main_0, out var firstSet);
+            return firstSet.pages.Count;
+        });
 
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock");
         host.WaitForLine(">>>>> Story shows Main_0", Patience);

@@ -12,6 +12,7 @@ using ZaroRedUzur;
 namespace Quillane.Desktop.Tests.Window;
 
 /// <summary>A new player's first minute on the main screen, played with the mouse in the real window.</summary>
+[StartsFirst]
 public sealed class MainScreenWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

@@ -4,6 +4,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// The readability check of <see cref="ReadabilityWindowTests"/> at the other window sizes, a class for each
 /// group of sizes, each on a display of its own, so that the groups run side by side.
 /// </summary>
+[StartsFirst]
 public sealed class ReadabilityFullHdWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     public static TheoryData<int, int, string, string, string> Screens => ReadabilityWindowTests.SizedAt((1920, 1080));

@@ -4,6 +4,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// The readability check of <see cref="ReadabilityWindowTests"/> on the popups and sheets over the main screen,
 /// on a display of its own, beside the check of the pages.
 /// </summary>
+[StartsFirst]
 public sealed class ReadabilityPopupWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     public static TheoryData<string, string, string> Screens => new()

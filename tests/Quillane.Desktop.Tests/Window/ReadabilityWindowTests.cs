@@ -171,12 +171,16 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDi
             File.ReadAllText(Path.Combine(Repo.Root, "tools", "screens", save + ".json")).Replace("@SAVED@", saved, StringComparison.Ordinal));
         var png = Path.Combine(data, screen + ".png");
         var json = Path.Combine(data, screen + ".json");
+        // The frame is the 60th turn after the trigger file appears, which the test makes once the screen's
+        // input is sent: a loaded machine slows the turns, not the screen's way there.
+        var trigger = Path.Combine(data, "shoot");
         using var host = HostProcess.Start(shown, "--data-dir", data, "--dev-clock", "--screenshot", png,
-            "--layout-dump", json, "--frames", "300");
+            "--layout-dump", json, "--screenshot-when", trigger, "--frames", "60");
         host.WaitForLine("Notification scheduled", Patience);
         var window = Tool.Text(shown, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
         Thread.Sleep(400);
-        foreach (var step in action.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        var steps = action.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var step in steps)
         {
             if (step.StartsWith("key:", StringComparison.Ordinal))
             {
@@ -190,12 +194,11 @@ public sealed class ReadabilityWindowTests(XDisplay display) : IClassFixture<XDi
                 Tool.Run(shown, "xdotool", Patience, "mousemove", "--window", window, at[0], at[1], "mousedown", "1", "sleep", "0.15", "mouseup", "1");
             }
 
-            Thread.Sleep(600);
+            // A step is shown before the next is sent; the last one's showing is in the 60 turns.
+            if (!ReferenceEquals(step, steps[^1])) Thread.Sleep(600);
         }
 
-        // The frame is the 300th turn (some five seconds in): it must come after the screen's input has had its
-        // effect, or the check would read another screen than the one it names.
-        Assert.False(host.HasExited, $"{screen}: the frame was taken before its input was done and shown");
+        File.WriteAllText(trigger, "");
         var code = host.WaitForExit(Patience);
         Assert.True(code == 0, $"{screen}: the game ended with {code}:\n{string.Join('\n', host.Lines)}");
         // QUILLANE_KEEP_FRAMES=DIR keeps each screen's frame and layout there, to look at what the check read.

@@ -16,6 +16,7 @@ using ZaroRedUzur;
 namespace Quillane.Desktop.Tests.Window;
 
 /// <summary>The storyline choice taken back in the real window: the point kept before it, restored from the saves sheet.</summary>
+[StartsFirst]
 public sealed class RestoreWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

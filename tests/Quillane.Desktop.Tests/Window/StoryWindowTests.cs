@@ -14,6 +14,7 @@ using ZaroRedUzur;
 namespace Quillane.Desktop.Tests.Window;
 
 /// <summary>A new player's first minutes, played with the mouse in the real window: the first story, then the guide.</summary>
+[StartsFirst]
 public sealed class StoryWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

@@ -70,9 +70,11 @@ public sealed class ToastWindowTests(XDisplay display) : IClassFixture<XDisplay>
         var data = Directory.CreateDirectory(Path.Combine(dir, screen + "-" + run)).FullName;
         File.WriteAllText(Path.Combine(data, "save.json"), TasksAboutToComplete);
         var json = Path.Combine(data, "layout.json");
-        // Some eight seconds of frames: the page is open after one, the toasts run for eighteen.
+        // The frame is the 75th turn after the trigger file appears (made once the input is sent): the page or
+        // sheet takes a second to come in, and the toasts run for eighteen from the start.
+        var trigger = Path.Combine(data, "shoot");
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock", "--screenshot",
-            Path.Combine(data, "frame.png"), "--layout-dump", json, "--frames", "480");
+            Path.Combine(data, "frame.png"), "--layout-dump", json, "--screenshot-when", trigger, "--frames", "75");
         host.WaitForLine("Notification scheduled", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
         Thread.Sleep(300);
@@ -88,9 +90,7 @@ public sealed class ToastWindowTests(XDisplay display) : IClassFixture<XDisplay>
                 at[0].ToString(CultureInfo.InvariantCulture), at[1], "mousedown", "1", "sleep", "0.15", "mouseup", "1");
         }
 
-        // The page or sheet takes a second to come in; the frame must come after that.
-        Thread.Sleep(1000);
-        Assert.False(host.HasExited, $"{screen}: the frame was taken before the page or sheet was in");
+        File.WriteAllText(trigger, "");
         var code = host.WaitForExit(Patience);
         Assert.True(code == 0, $"{screen}: the game ended with {code}:\n{string.Join('\n', host.Lines)}");
         return LayoutDump.Read(json);

@@ -21,6 +21,7 @@ namespace Quillane.Desktop.Tests.Window;
 /// screen, a minimise is time away counted on the way back, a signal ends a minimised game, and the first
 /// window fits a small screen.
 /// </summary>
+[StartsFirst]
 public sealed class WindowManagerWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

@@ -11,6 +11,7 @@ namespace Quillane.Desktop.Tests.Wine;
 /// story, ten taps, the window manager's close; then the save it left, loaded again, exported and imported,
 /// and a second game on the same folder refused.
 /// </summary>
+[StartsFirst]
 public sealed class WineSmokeTests(WineDesktop desktop, ITestOutputHelper output) : IClassFixture<WineDesktop>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);

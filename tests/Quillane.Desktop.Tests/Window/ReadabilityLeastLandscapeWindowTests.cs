@@ -5,12 +5,14 @@ namespace Quillane.Desktop.Tests.Window;
 
 /// <summary>
 /// The readability check of <see cref="ReadabilityWindowTests"/> at the other window sizes, a class for each
-/// group of sizes, each on a display of its own, so that the groups run side by side.
+/// group of sizes, each on a display of its own, so that the groups run side by side: here the least window
+/// of the landscape arrangement.
 /// </summary>
-public sealed class ReadabilityLeastWindowTests(XDisplay display) : IClassFixture<XDisplay>
+[StartsFirst]
+public sealed class ReadabilityLeastLandscapeWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     public static TheoryData<int, int, string, string, string> Screens =>
-        ReadabilityWindowTests.SizedAt(WindowMinimum.For(Arrangement.Portrait), WindowMinimum.For(Arrangement.Landscape));
+        ReadabilityWindowTests.SizedAt(WindowMinimum.For(Arrangement.Landscape));
 
     [Theory]
     [MemberData(nameof(Screens))]
