@@ -23,7 +23,7 @@ public sealed class WineSmokeTests(WineDesktop desktop, ITestOutputHelper output
         var clock = Stopwatch.StartNew();
         var data = Path.Combine(desktop.LocalAppData, DataFolder.WindowsFolderName);
         var save = Path.Combine(data, "save.json");
-        var chip = StoryWindowTests.MainScreenTargets.Measure(540, 960).Chip;
+        var chip = KitWorld.Use(() => StoryWindowTests.MainScreenTargets.Measure(540, 960)).Chip;
 
         // No --data-dir: the save goes where a Windows player's does.
         var url = $"http://127.0.0.1:{OfflinePlay.ClosedLoopbackPort()}/api/timezone/etc/utc";
@@ -39,7 +39,7 @@ public sealed class WineSmokeTests(WineDesktop desktop, ITestOutputHelper output
             game.WaitForLine("World time unavailable: playing on this computer's clock", Patience);
 
             game.WaitForLine(">>>>> Story shows Main_0", Patience);
-            var next = StoryTargets.NextButton(540, 960);
+            var next = KitWorld.Use(() => StoryTargets.NextButton(540, 960));
             var done = false;
             // Two clicks a page at most: the first shows the whole text while it is still typing.
             for (var click = 0; click < 2 * KitWorld.Use(OfflinePlay.FirstSetPages) && !done; click++)
