@@ -6,6 +6,7 @@ using ZaroRedUzur;
 namespace Quillane.Desktop.Tests.Hosting;
 
 /// <summary>The data folder's lock on real files: what may stand under its name, and a lock lost under a running game.</summary>
+[Collection(FileLockCollection.Name)]
 public sealed class DataFolderLockTests : IDisposable
 {
     private const string Notes = "the player's notes\n";
