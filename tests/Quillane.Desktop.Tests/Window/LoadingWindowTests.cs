@@ -29,14 +29,16 @@ public sealed class LoadingWindowTests(XDisplay display) : IClassFixture<XDispla
         Assert.DoesNotContain(host.Lines, l => l.Contains(">>>>> Story shows", StringComparison.Ordinal));
 
         // The attempts, by the log's clock: at once, a second after the first failure, two after the second.
-        // Never early; a busy machine may draw its frames late, so the upper bounds leave room.
+        // The waits run on the frame clock, read as a frame begins, while the log stamps the moment a line is
+        // written, up to a frame later: on a busy machine, whose frames are long, an attempt can be stamped
+        // that much early, and the upper bounds leave room for frames drawn late.
         var attempts = File.ReadLines(Path.Combine(data, "quillane.log"))
             .Where(l => l.EndsWith(">>>>> LoadWorldTime", StringComparison.Ordinal))
             .Select(l => DateTime.Parse(l[..l.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind))
             .ToList();
         Assert.Equal(3, attempts.Count);
-        Assert.InRange((attempts[1] - attempts[0]).TotalSeconds, 0.95, 2.5);
-        Assert.InRange((attempts[2] - attempts[0]).TotalSeconds, 2.95, 5.0);
+        Assert.InRange((attempts[1] - attempts[0]).TotalSeconds, 0.75, 2.5);
+        Assert.InRange((attempts[2] - attempts[0]).TotalSeconds, 2.75, 5.0);
 
         // The server is back; "Retry" on the warning goes on to a new game's story.
         using var clock = new DevClock(port: port);

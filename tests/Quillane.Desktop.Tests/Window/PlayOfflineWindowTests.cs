@@ -27,8 +27,9 @@ public sealed class PlayOfflineWindowTests(XDisplay display) : IClassFixture<XDi
             var window = Window();
             var next = KitWorld.Use(() => StoryTargets.NextButton(540, 960));
             var done = false;
-            // Two clicks a page at most: the first shows the whole text while it is still typing.
-            for (var click = 0; click < 2 * KitWorld.Use(OfflinePlay.FirstSetPages) && !done; click++)
+            // Two clicks a page: the first shows the whole text while it is still typing. On a busy machine a
+            // click can go unseen (the game is between two reads of the button), so there is room for one more.
+            for (var click = 0; click < 3 * KitWorld.Use(OfflinePlay.FirstSetPages) && !done; click++)
             {
                 OfflinePlay.Click(display.Name, window, next.X, next.Y, Patience);
                 done = host.SawWithin(">>>>> Story set Main_0 done", TimeSpan.FromSeconds(1));
