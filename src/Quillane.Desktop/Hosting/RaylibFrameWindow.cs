@@ -31,6 +31,7 @@ public sealed class RaylibFrameWindow : IFrameWindow
         this.renderer = renderer;
         this.input = input;
         renderer.BetweenBatches = ReadInputWhileDrawing;
+        renderer.Sprites.AfterRaster = ReadInputWhileDrawing;
     }
 
     /// <summary>Runs once the next drawn frame is complete and before it is shown (the screenshot reads it back then).</summary>

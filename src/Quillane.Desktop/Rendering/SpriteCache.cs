@@ -32,6 +32,12 @@ public sealed class SpriteCache : IDisposable
     private readonly List<Key> sweep = [];
     private long frame;
 
+    /// <summary>
+    /// Called after each sprite rasterised from its SVG file (tens of milliseconds, more on a busy machine, and a
+    /// first start does dozens in a frame); the host reads input there, so a click made meanwhile is not lost.
+    /// </summary>
+    public Action? AfterRaster { get; set; }
+
     public SpriteCache(Action<string> log, ArtCache? art = null)
     {
         this.log = log;
@@ -88,6 +94,7 @@ public sealed class SpriteCache : IDisposable
                     {
                         Rasterizer(path).Rasterize(path, w, h, span);
                         art?.Write(path, w, h, span);
+                        AfterRaster?.Invoke();
                     }
                 }
                 catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Quillane.Desktop.Rendering;
 using Quillane.Desktop.Services;
@@ -20,43 +19,15 @@ public sealed class AchievementWindowTests(XDisplay display) : IClassFixture<XDi
     [Fact]
     public void A_tap_that_makes_a_thousand_is_named_in_a_toast_and_listed_as_earned_in_the_records_sheet()
     {
-        // The frame is taken a set number of frames after the start, about a second after the toast came up
-        // (it is in sight for 2.4 s). A shot that falls before or after is taken again, with the time the last
-        // run took to get there. The toast is looked for without the sheet, which would cover it whole.
-        var seconds = 3.0;
-        var runs = new List<string>();
-        string? folder = null;
-        for (var run = 0; run < 5 && folder is null; run++)
-        {
-            var data = Prepare("tap" + run);
-            if (Try(runs, () => Shoot(data, seconds, tap: true)) is not { } shot) continue;
-            if (shot.Layout is not null && Toast(shot.Layout)) folder = data;
-            runs.Add($"shot at {seconds:0.0} s, toast up at {shot.TookSeconds:0.0} s: "
-                + string.Join(" | ", shot.Layout?.Labels.Where(l => l.Path.StartsWith("Card/", StringComparison.Ordinal)).Select(l => $"{l.Path}={l.Text}") ?? []));
-            if (shot.TookSeconds is { } took) seconds = took + 0.8;
-        }
-        Assert.True(folder is not null, "no frame showed the toast:\n" + string.Join("\n", runs));
+        // The frame is taken 30 turns after the game says it raised the toast, half a second into the 2.4 s it is
+        // in sight. The toast is looked for without the sheet, which would cover it whole.
+        var data = Prepare("tap");
+        var toast = Shoot(data, tap: true);
+        Assert.True(Toast(toast), "the frame does not show the toast: "
+            + string.Join(" | ", toast.Labels.Where(l => l.Path.StartsWith("Card/", StringComparison.Ordinal)).Select(l => $"{l.Path}={l.Text}")));
 
         // The next start on the same folder: the records sheet lists it as earned, with its date.
-        for (var run = 0; run < 3; run++)
-        {
-            if (Try(runs, () => Shoot(folder!, 4.0, tap: false)) is { Layout: { } layout } && Sheet(layout)) return;
-        }
-        Assert.Fail("no frame showed the sheet listing it as earned:\n" + string.Join("\n", runs));
-    }
-
-    private static (LayoutDump.Frame? Layout, double? TookSeconds)? Try(List<string> runs, Func<(LayoutDump.Frame?, double?)> shoot)
-    {
-        try
-        {
-            return shoot();
-        }
-        catch (Exception e) when (e is Xunit.Sdk.XunitException or TimeoutException or IOException)
-        {
-            // A busy X server now and then refuses the window; the run is tried again.
-            runs.Add(e.Message.Split('\n')[0]);
-            return null;
-        }
+        Assert.True(Sheet(Shoot(data, tap: false)), "the records sheet does not list it as earned");
     }
 
     private static bool Toast(LayoutDump.Frame frame) =>
@@ -85,25 +56,29 @@ public sealed class AchievementWindowTests(XDisplay display) : IClassFixture<XDi
         return data;
     }
 
-    /// <summary>Starts the game on <paramref name="data"/>, taps (Space) or opens the records (R), and reads the frame taken after <paramref name="seconds"/>' worth of frames.</summary>
-    private (LayoutDump.Frame? Layout, double? TookSeconds) Shoot(string data, double seconds, bool tap)
+    /// <summary>
+    /// Starts the game on <paramref name="data"/>, taps (Space) or opens the records (R), and reads the frame taken
+    /// 30 turns after the toast was raised (a tap) or after the key was sent (the sheet).
+    /// </summary>
+    private LayoutDump.Frame Shoot(string data, bool tap)
     {
         var json = Path.Combine(data, "layout.json");
+        var trigger = Path.Combine(data, "shoot");
         File.Delete(json);
-        var clock = Stopwatch.StartNew();
+        File.Delete(trigger);
         using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock", "--screenshot",
-            Path.Combine(data, "frame.png"), "--layout-dump", json, "--frames", ((int)(seconds * 60)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Path.Combine(data, "frame.png"), "--layout-dump", json, "--screenshot-when", trigger, "--frames", "30");
         host.WaitForLine("Notification scheduled", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
         Thread.Sleep(300);
         Tool.Run(display.Name, "xdotool", Patience, "mousemove", "--window", window, "5", "5");
         var key = tap ? "space" : "r";
         Tool.Run(display.Name, "xdotool", Patience, "keydown", key, "sleep", "0.1", "keyup", key);
-        double? took = null;
-        if (!tap || host.SawWithin("[Records] toast: " + Name, TimeSpan.FromSeconds(10))) took = clock.Elapsed.TotalSeconds;
+        if (tap) host.WaitForLine("[Records] toast: " + Name, Patience);
+        File.WriteAllText(trigger, "");
         Assert.Equal(0, host.WaitForExit(Patience));
         if (tap) Assert.Contains(host.Lines, l => l.Contains("[Records] achievement earned: " + Name, StringComparison.Ordinal));
-        return (File.Exists(json) ? LayoutDump.Read(json) : null, took);
+        return LayoutDump.Read(json);
     }
 
     private static IEnumerable<int> AchievementIds()

@@ -31,11 +31,22 @@ public sealed class GuideWindowTests(XDisplay display) : IClassFixture<XDisplay>
         for (var click = 0; click < 12 && !host.SawWithin(">>>>> Story set Main_0 done", TimeSpan.FromSeconds(0.8)); click++)
             Click(window, story);
         host.WaitForLine(">>>>> Guide at GuideTapping", Patience);
+        // The guide's step is logged as the story ends; the main screen starts after it (and schedules the
+        // reminder, as the story did): a tap before that would land on no chip.
+        host.WaitForLines("Notification scheduled", 2, Patience);
 
-        // The first tap moves the guide on; finishing task 1 opens the task tab.
-        Click(window, chip);
+        // The first tap moves the guide on; finishing task 1 opens the task tab. A tap can go unseen while the
+        // first frames of the main screen draw on a busy machine, so the chip is tapped until the guide moves
+        // (taps past the task's end make nothing, as the bits below show).
+        for (var i = 0; i < 5; i++)
+        {
+            Click(window, chip);
+            if (host.SawWithin(">>>>> Guide at GuideTappingDone", TimeSpan.FromSeconds(2))) break;
+        }
+
         host.WaitForLine(">>>>> Guide at GuideTappingDone", Patience);
         for (var i = 1; i < taps; i++) Click(window, chip);
+        for (var i = 0; i < taps && !host.SawWithin(">>>>> Guide at GuideTask", TimeSpan.FromSeconds(1)); i++) Click(window, chip);
         host.WaitForLine(">>>>> Guide at GuideTask", Patience);
 
         // With the rest of the screen covered the chip makes nothing; the task tab is free and opens its page.

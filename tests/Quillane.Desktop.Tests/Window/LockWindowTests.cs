@@ -38,7 +38,10 @@ public sealed class LockWindowTests(XDisplay display) : IClassFixture<XDisplay>,
         // The first game's quit save must not land: the second game now plays on the folder.
         Assert.Equal(0, Signals.Kill(first.Id, Signals.Term));
         first.WaitForExit(Patience);
-        Assert.Contains(first.Lines, l => l.Contains($"{DataFolderLock.FileName} {(what == "deleted" ? "was removed" : "was replaced")}", StringComparison.Ordinal));
+        // A folder in its place is "replaced", unless the first game looked in the moment between the second one
+        // moving the folder aside and making its own lock file, when nothing stood there.
+        string[] said = what == "deleted" ? ["was removed"] : ["was replaced", "was removed"];
+        Assert.Contains(first.Lines, l => said.Any(s => l.Contains($"{DataFolderLock.FileName} {s}", StringComparison.Ordinal)));
         Assert.False(File.Exists(SavePath), "the first game saved over a folder another game holds");
 
         Assert.Equal(0, Signals.Kill(second.Id, Signals.Term));

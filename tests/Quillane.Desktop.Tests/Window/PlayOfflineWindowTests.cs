@@ -36,6 +36,9 @@ public sealed class PlayOfflineWindowTests(XDisplay display) : IClassFixture<XDi
             }
             Assert.True(done, "the first story set did not end:\n" + string.Join('\n', host.Lines));
             host.WaitForLine(">>>>> Guide at GuideTapping", Patience);
+            // The guide's step is logged as the story ends; the main screen starts after it (and schedules the
+            // reminder, as the story did): a tap before that would land on no chip.
+            host.WaitForLines("Notification scheduled", 2, Patience);
             for (var i = 0; i < Taps; i++) OfflinePlay.Click(display.Name, window, (int)chip.X, (int)chip.Y, Patience);
             Thread.Sleep(500);
             Assert.Equal(0, Signals.Kill(host.Id, Signals.Term));

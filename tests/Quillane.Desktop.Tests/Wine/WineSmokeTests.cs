@@ -51,6 +51,9 @@ public sealed class WineSmokeTests(WineDesktop desktop, ITestOutputHelper output
 
             Assert.True(done, "the first story set did not end:\n" + string.Join('\n', game.Lines));
             game.WaitForLine(">>>>> Guide at GuideTapping", Patience);
+            // The guide's step is logged as the story ends; the main screen starts after it (and schedules the
+            // reminder, as the story did): a tap before that would land on no chip.
+            game.WaitForLines("Notification scheduled", 2, Patience);
             for (var i = 0; i < Taps; i++)
             {
                 OfflinePlay.Click(desktop.Display, window, (int)chip.X, (int)chip.Y, Patience);
