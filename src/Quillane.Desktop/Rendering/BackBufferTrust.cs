@@ -8,8 +8,10 @@ namespace Quillane.Desktop.Rendering;
 /// tells something only after a frame that changed the picture (two buffers taking turns hold the same
 /// pixels while nothing moves), so <see cref="AgreementsNeeded"/> such agreements in a row are needed before
 /// the buffer is trusted, and while it is, it is compared again every <see cref="RecheckFrames"/> frames.
-/// One disagreement ends the trust for good: every frame is then copied whole, as on a driver that flips.
-/// A new size of the window starts the learning again (the driver made new buffers).
+/// A disagreement ends the trust and the learning starts again (a window system may make the buffers anew
+/// once while the window is placed, and the frame after such a comparison is copied whole anyway);
+/// <see cref="DisagreementsAllowed"/> of them end it for good: every frame is then copied whole, as on a
+/// driver that flips. A new size of the window starts the learning again (the driver made new buffers).
 /// </summary>
 public sealed class BackBufferTrust
 {
@@ -17,14 +19,17 @@ public sealed class BackBufferTrust
 
     public const int RecheckFrames = 240;
 
+    public const int DisagreementsAllowed = 3;
+
     private int agreements;
+    private int disagreements;
     private int sinceCheck;
     private bool lastChanged;
 
     /// <summary>True while frames may be copied to the window only where they changed.</summary>
     public bool Trusted { get; private set; }
 
-    /// <summary>True once the back buffer was found not to hold the last frame.</summary>
+    /// <summary>True once the back buffer was found <see cref="DisagreementsAllowed"/> times not to hold the last frame.</summary>
     public bool Refused { get; private set; }
 
     /// <summary>Asked before a frame draws anything: whether the back buffer should be compared now.</summary>
@@ -37,8 +42,9 @@ public sealed class BackBufferTrust
         lastChanged = false;
         if (!holdsLastFrame)
         {
-            Refused = true;
             Trusted = false;
+            agreements = 0;
+            Refused = ++disagreements >= DisagreementsAllowed;
             return;
         }
 

@@ -11,11 +11,12 @@ public class BackBufferTrustTests
     [InlineData("three agreements after changed frames", "+ y + y + y", true, false)]
     [InlineData("two agreements are not enough", "+ y + y", false, false)]
     [InlineData("frames that changed nothing prove nothing", "- ? - ? + y - ? + y + y", true, false)]
-    [InlineData("a disagreement while learning", "+ y + n", false, true)]
-    [InlineData("a disagreement ends asking", "+ n + ? + ?", false, true)]
+    [InlineData("a disagreement starts the learning again", "+ y + y + n + y + y", false, false)]
+    [InlineData("three agreements after a disagreement", "+ y + n + y + y + y", true, false)]
+    [InlineData("the third disagreement ends it for good", "+ n + y + y + n + y + n + ? + ?", false, true)]
     [InlineData("new buffers are learnt again", "+ y + y + y F ? + y + y", false, false)]
     [InlineData("new buffers after learning them again", "+ y + y + y F + y + y + y", true, false)]
-    [InlineData("a refusal outlives new buffers", "+ n F + ?", false, true)]
+    [InlineData("a refusal outlives new buffers", "+ n + n + n F + ?", false, true)]
     public void The_back_buffer_is_trusted_only_after_agreements_that_could_have_failed(string name, string script, bool trusted, bool refused)
     {
         var trust = Play(script);
@@ -25,7 +26,7 @@ public class BackBufferTrustTests
     }
 
     [Fact]
-    public void A_trusted_back_buffer_is_compared_again_now_and_then_and_one_disagreement_ends_the_trust()
+    public void A_trusted_back_buffer_is_compared_again_now_and_then_and_a_disagreement_ends_the_trust()
     {
         var trust = Play("+ y + y + y");
 
@@ -48,9 +49,10 @@ public class BackBufferTrustTests
 
         trust.Checked(holdsLastFrame: false);
         Assert.False(trust.Trusted);
-        Assert.True(trust.Refused);
+        Assert.False(trust.Refused);
+        // Learning again: the next changed frame is compared at once, not a recheck's interval later.
         trust.Shown(changed: true);
-        Assert.False(trust.WantsCheck);
+        Assert.True(trust.WantsCheck);
     }
 
     private static BackBufferTrust Play(string script)
