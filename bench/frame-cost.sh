@@ -253,7 +253,8 @@ run_one() {
         'BEGIN {split(counts, n, " "); printf "%s %.4f %d %.1f %.1f\n", f, (c1 - c0) / hz / (t1 - t0), p, n[1] / span, n[2] / span}'
 }
 
-# The art cache of a player who has played before: a first run opens every page once, and every measured run
+# The art cache of a player who has played before: a first run opens every page once, a second one opens on
+# the welcome-back popup, a third on the level-82k save's level-up popup, and every measured run
 # gets that cache (a first start's rasterising is not what a normal start costs).
 warm_up() {
     local data="$work/data-warm" log="$work/warm.log" w
@@ -270,6 +271,13 @@ warm_up() {
         xdotool key --window "$w" "$key"
         sleep 1.5
     done
+    kill -TERM "$child" 2>/dev/null || true
+    wait "$child" 2>/dev/null || true
+    child=""
+    # The welcome-back popup's art: the same save, away for two hours.
+    stamp "$data/save.json" "2 hours ago"
+    launch "$log" "Notification scheduled" "$work/game/Quillane.Desktop" --dev-clock --data-dir "$data"
+    sleep 2
     kill -TERM "$child" 2>/dev/null || true
     wait "$child" 2>/dev/null || true
     child=""
@@ -340,7 +348,7 @@ table="$work/table.md"
             sim-generators) label="Level 82,027: key 3 (generator page)"; target="≤ 2×" ;;
             unfocused) label="Unfocused window (chip page)"; target="≤ 0.5× of focused" ;;
             calm) label="Chip page, reduced motion"; target="below the chip page" ;;
-            landscape) label="Chip page, animating, landscape 1920×1080"; target="≤ 3×" ;;
+            landscape) label="Chip page, animating, landscape 1920×1080"; target="≤ 2×" ;;
         esac
         if [[ $case == unfocused && -s "$work/chip-game.txt" ]]; then
             focused=$(col "$work/chip-game.txt" 2)
