@@ -274,10 +274,11 @@ warm_up() {
     kill -TERM "$child" 2>/dev/null || true
     wait "$child" 2>/dev/null || true
     child=""
-    # The welcome-back popup's art: the same save, away for two hours.
+    # The welcome-back popup's art: the same save, away for two hours (its ad button comes once the ad
+    # has loaded, some seconds in).
     stamp "$data/save.json" "2 hours ago"
     launch "$log" "Notification scheduled" "$work/game/Quillane.Desktop" --dev-clock --data-dir "$data"
-    sleep 2
+    sleep 8
     kill -TERM "$child" 2>/dev/null || true
     wait "$child" 2>/dev/null || true
     child=""
@@ -286,7 +287,7 @@ warm_up() {
         cp "$work/sim-save"/* "$data/"
         stamp "$data/save.json" now
         launch "$log" "Notification scheduled" "$work/game/Quillane.Desktop" --dev-clock --data-dir "$data"
-        sleep 2
+        sleep 8
         kill -TERM "$child" 2>/dev/null || true
         wait "$child" 2>/dev/null || true
         child=""
