@@ -253,37 +253,38 @@ run_one() {
         'BEGIN {split(counts, n, " "); printf "%s %.4f %d %.1f %.1f\n", f, (c1 - c0) / hz / (t1 - t0), p, n[1] / span, n[2] / span}'
 }
 
-# The art cache of a player who has played before: a first run opens every page once, and every measured run
-# gets that cache (a first start's rasterising is not what a normal start costs).
-warm_up() {
-    local data="$work/data-warm" log="$work/warm.log" w
+# The art cache of a player who has played before: warm-up runs open every page once, the welcome-back popup
+# and the level-up popup of the level-82k save (each long enough for its ad button to come, some seconds in),
+# each in a data folder made as a measured run's is, and every measured run gets the cache they leave (a first
+# start's rasterising is not what a normal start costs).
+warm_run() {
+    local from=$1 when=$2 wait=$3 data="$work/data-warm-$4" log="$work/warm.log" w key
+    shift 4
     ensure_display
     mkdir -p "$data"
-    cp "$work/save"/* "$data/"
+    cp "$from"/* "$data/"
     prefs "$data"
-    stamp "$data/save.json" now
+    if [[ -d "$work/cache" ]]; then mv "$work/cache" "$data/cache"; fi
+    stamp "$data/save.json" "$when"
     launch "$log" "Notification scheduled" "$work/game/Quillane.Desktop" --dev-clock --data-dir "$data"
     w=$(window_of "$child" '^Quillane$')
     xdotool mousemove --window "$w" 20 20
     xdotool windowfocus "$w" 2>/dev/null || true
-    for key in 1 Escape 2 Escape 3 Escape; do
+    for key in "$@"; do
         xdotool key --window "$w" "$key"
         sleep 1.5
     done
+    sleep "$wait"
     kill -TERM "$child" 2>/dev/null || true
     wait "$child" 2>/dev/null || true
     child=""
-    if [[ -d "$work/sim-save" ]]; then
-        # The level-up popup's art too.
-        cp "$work/sim-save"/* "$data/"
-        stamp "$data/save.json" now
-        launch "$log" "Notification scheduled" "$work/game/Quillane.Desktop" --dev-clock --data-dir "$data"
-        sleep 2
-        kill -TERM "$child" 2>/dev/null || true
-        wait "$child" 2>/dev/null || true
-        child=""
-    fi
     mv "$data/cache" "$work/cache"
+}
+
+warm_up() {
+    warm_run "$work/save" now 0 pages 1 Escape 2 Escape 3 Escape
+    warm_run "$work/save" "2 hours ago" 8 welcome
+    if [[ -d "$work/sim-save" ]]; then warm_run "$work/sim-save" now 8 sim; fi
 }
 
 median() { sort -g | awk '{v[NR]=$1} END {print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2}'; }
@@ -340,7 +341,7 @@ table="$work/table.md"
             sim-generators) label="Level 82,027: key 3 (generator page)"; target="≤ 2×" ;;
             unfocused) label="Unfocused window (chip page)"; target="≤ 0.5× of focused" ;;
             calm) label="Chip page, reduced motion"; target="below the chip page" ;;
-            landscape) label="Chip page, animating, landscape 1920×1080"; target="≤ 3×" ;;
+            landscape) label="Chip page, animating, landscape 1920×1080"; target="≤ 2×" ;;
         esac
         if [[ $case == unfocused && -s "$work/chip-game.txt" ]]; then
             focused=$(col "$work/chip-game.txt" 2)

@@ -381,6 +381,8 @@ public static class DesktopHost
     {
         var (whole, partial, areas) = renderer.FrameKinds;
         log.Write($">>>>> Drawn frames: {whole} whole, {partial} where they changed ({areas} areas)");
+        var kept = renderer.BackBufferKept switch { true => "kept", false => "not kept", null => "not known" };
+        log.Write($">>>>> Shown frames: {renderer.ShownInPart} copied to the window where they changed (its back buffer {kept})");
         if (checkFrames)
         {
             var (compared, differed, shown, shownDiffering) = renderer.FrameChecks;

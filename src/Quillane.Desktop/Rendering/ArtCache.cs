@@ -46,21 +46,20 @@ public sealed class ArtCache
             return false;
         }
 
-        var expected = HeaderSize + (long)width * height * 4;
-        if (ReadEntry(path, expected) is not { } bytes)
+        if (pixels.Length != width * height * 4)
+        {
+            throw new ArgumentException($"{width}x{height} pixels take {width * height * 4} bytes, not {pixels.Length}", nameof(pixels));
+        }
+
+        Span<byte> head = stackalloc byte[HeaderSize];
+        if (!ReadEntry(path, head, pixels)
+            || BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic
+            || BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != width
+            || BinaryPrimitives.ReadInt32LittleEndian(head[8..]) != height)
         {
             return false;
         }
 
-        if (bytes.Length != expected
-            || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic
-            || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)) != width
-            || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)) != height)
-        {
-            return false;
-        }
-
-        bytes.AsSpan(HeaderSize).CopyTo(pixels);
         Hits++;
         return true;
     }
@@ -123,6 +122,55 @@ public sealed class ArtCache
             unwritable = true;
             log($"Art cache cannot be written ({folder}): {e.Message}; sprites are rasterised at every start");
         }
+    }
+
+    /// <summary>
+    /// Reads an entry of exactly the two spans' bytes straight into them, by the same rules: only a regular
+    /// file is opened, and no more than one byte past the entry's size is read from it. Raster entries are large (a megabyte and more in a big window), and a
+    /// managed array for each, garbage right after, would pile up until a full collection. False when there is
+    /// none, when it is shorter (cut short: written anew), or when it is damaged (larger, anything but a
+    /// regular file, unreadable): it is then removed.
+    /// </summary>
+    private static bool ReadEntry(string path, Span<byte> head, Span<byte> body)
+    {
+        var expected = head.Length + (long)body.Length;
+        if (!Path.Exists(path))
+        {
+            return false;
+        }
+
+        if (!StoreFile.IsRegularOrMissing(path))
+        {
+            Discard(path);
+            return false;
+        }
+
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+            if (stream.Length < expected)
+            {
+                return false;
+            }
+
+            stream.ReadExactly(head);
+            stream.ReadExactly(body);
+            if (stream.ReadByte() == -1)
+            {
+                return true;
+            }
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Cut short since it was looked at (EndOfStreamException is one), or unreadable.
+        }
+
+        Discard(path);
+        return false;
     }
 
     /// <summary>

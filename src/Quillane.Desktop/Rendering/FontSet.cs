@@ -81,8 +81,23 @@ public sealed class FontSet : IDisposable
         // Bilinear from the next larger atlas is as sharp as trilinear at the sizes drawn (never below 2/3 of
         // the atlas size), and without mipmaps the software rasteriser does not stall the frame on them.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(font);
         atlases[face, index] = font;
         return font;
+    }
+
+    // Raylib keeps a copy of every glyph's pixels beside the atlas texture (half the atlas again, in native
+    // memory: 4 MB for the largest atlas) for drawing text into images on the CPU, which the game never
+    // does: drawing and measuring read only the atlas texture, its rectangles and the glyphs' offsets and
+    // advances. Unloading the font later frees each glyph's pixels, null by then.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            ref var glyph = ref font.Glyphs[i];
+            Raylib.UnloadImage(glyph.Image);
+            glyph.Image = default;
+        }
     }
 
     /// <summary>Call once a drawn frame: ages the atlases and releases the idle ones.</summary>

@@ -69,14 +69,31 @@ public sealed class KeptFrame : IDisposable
     /// Copies the texture to the window pixel for pixel: one quad, texel centres on pixel centres, sampled
     /// nearest and written without blending (the window's framebuffer must be bound, no scissor set).
     /// </summary>
-    public void Show()
+    public void Show() => Show([new PixelBox(0, 0, Width, Height)]);
+
+    /// <summary>
+    /// Copies only <paramref name="areas"/> of the texture to the same pixels of the window, as
+    /// <see cref="Show()"/> copies the whole: for a window whose back buffer still holds the rest.
+    /// </summary>
+    public void Show(IReadOnlyList<PixelBox> areas)
     {
-        // A texture drawn into holds its rows bottom up.
         var texture = target.Texture;
+        var window = new PixelBox(0, 0, texture.Width, texture.Height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
-            new Rectangle(0, 0, texture.Width, texture.Height), Vector2.Zero, 0, Color.White);
+        foreach (var area in areas)
+        {
+            var box = area.Intersect(window);
+            if (box.IsEmpty)
+            {
+                continue;
+            }
+
+            // A texture drawn into holds its rows bottom up: the box's last row is the source's first.
+            Raylib.DrawTexturePro(texture, new Rectangle(box.X0, texture.Height - box.Y1, box.Width, -box.Height),
+                new Rectangle(box.X0, box.Y0, box.Width, box.Height), Vector2.Zero, 0, Color.White);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

@@ -28,6 +28,8 @@ public sealed class TreeRenderer : IDisposable
     private readonly KeptFrame kept = new();
     private readonly KeptFrame check = new();
     private readonly FrameDamage damage = new();
+    private readonly BackBufferTrust backBuffer = new();
+    private (bool Focused, bool Minimised) windowState;
     private PixelBox? scissor;
     private PixelBox? area;
     private Node? lastScene;
@@ -40,6 +42,7 @@ public sealed class TreeRenderer : IDisposable
     private long wholeFrames;
     private long partialFrames;
     private long partialAreas;
+    private long shownInPart;
 
     public TreeRenderer(ResourceLoader resources, FontSet fonts, Action<string> log, ArtCache? art = null)
     {
@@ -87,6 +90,12 @@ public sealed class TreeRenderer : IDisposable
     /// <summary>Frames drawn whole, and frames drawn only where they changed (areas drawn again in all).</summary>
     public (long Whole, long Partial, long Areas) FrameKinds => (wholeFrames, partialFrames, partialAreas);
 
+    /// <summary>Frames copied to the window only where they changed (the window's back buffer kept the rest).</summary>
+    public long ShownInPart => shownInPart;
+
+    /// <summary>Whether the window's back buffer was found to keep the last frame (null: not known yet).</summary>
+    public bool? BackBufferKept => backBuffer.Trusted ? true : backBuffer.Refused ? false : null;
+
     public void Draw(World world, CanvasTransform t)
     {
         var items = world.BuildDrawList();
@@ -101,6 +110,19 @@ public sealed class TreeRenderer : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var fresh = kept.Fit(width, height);
+        if (fresh)
+        {
+            backBuffer.Forget();
+        }
+        else if (backBuffer.WantsCheck)
+        {
+            // Before anything of this frame reaches it: does the back buffer still hold the frame last shown?
+            backBuffer.Checked(WindowShowsKept());
+            if (backBuffer.Refused)
+            {
+                log("The window's back buffer does not keep the last frame: each frame is copied to it whole");
+            }
+        }
 
         damage.Begin(width, height);
         for (var i = 0; i < items.Length; i++)
@@ -141,7 +163,22 @@ public sealed class TreeRenderer : IDisposable
             Check(items, t);
         }
 
-        kept.Show();
+        // Where the back buffer keeps the last frame, only what was drawn again is copied to it (nothing at
+        // all when nothing was); a change of focus or of minimising, after which a window system may have
+        // spoiled it, and every whole frame copy it all.
+        var state = (Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        if (backBuffer.Trusted && !damage.Whole && state == windowState)
+        {
+            kept.Show(damage.Areas);
+            shownInPart++;
+        }
+        else
+        {
+            kept.Show();
+        }
+
+        windowState = state;
+        backBuffer.Shown(damage.Whole || damage.Areas.Count > 0);
         if (CheckFrames)
         {
             CheckShown();
@@ -232,8 +269,22 @@ public sealed class TreeRenderer : IDisposable
         }
     }
 
-    // The window shows exactly the kept frame (its colours: the window may have no alpha).
+    // The window shows exactly the kept frame.
     private void CheckShown()
+    {
+        shownChecks++;
+        if (!WindowShowsKept())
+        {
+            shownDiffering++;
+            if (shownDiffering <= 5)
+            {
+                log($"Frame check: the window does not show the kept frame (frame {shownChecks})");
+            }
+        }
+    }
+
+    // Whether the window's back buffer holds the kept frame's colours (the window may have no alpha).
+    private bool WindowShowsKept()
     {
         var screen = Raylib.LoadImageFromScreen();
         var frame = Raylib.LoadImageFromTexture(kept.Texture);
@@ -243,8 +294,12 @@ public sealed class TreeRenderer : IDisposable
             {
                 var s = (byte*)screen.Data;
                 var f = (byte*)frame.Data;
-                var same = screen.Width == frame.Width && screen.Height == frame.Height;
-                for (var y = 0; same && y < frame.Height; y++)
+                if (screen.Width != frame.Width || screen.Height != frame.Height)
+                {
+                    return false;
+                }
+
+                for (var y = 0; y < frame.Height; y++)
                 {
                     // The texture's rows run bottom up, the screen's as read top down.
                     var sr = s + (long)y * screen.Width * 4;
@@ -253,21 +308,12 @@ public sealed class TreeRenderer : IDisposable
                     {
                         if (sr[x] != fr[x] || sr[x + 1] != fr[x + 1] || sr[x + 2] != fr[x + 2])
                         {
-                            same = false;
-                            break;
+                            return false;
                         }
                     }
                 }
 
-                shownChecks++;
-                if (!same)
-                {
-                    shownDiffering++;
-                    if (shownDiffering <= 5)
-                    {
-                        log($"Frame check: the window does not show the kept frame (frame {shownChecks})");
-                    }
-                }
+                return true;
             }
         }
         finally

@@ -50,6 +50,9 @@ public sealed partial class FrameCheckWindowTests(XDisplay display) : IClassFixt
         Assert.Equal(0, host.WaitForExit(Patience));
         Assert.DoesNotContain(host.Lines, l => l.Contains("drawn where it changed differs", StringComparison.Ordinal));
         Assert.Contains(host.Lines, l => ShownLine().IsMatch(l));
+        // Mesa's software GL under Xvfb keeps the back buffer between swaps, so frames were copied to the
+        // window only where they changed, and the window still showed the kept frame after each.
+        Assert.Contains(host.Lines, l => ShownInPartLine().IsMatch(l));
         var summary = host.Lines.Select(l => CheckLine().Match(l)).Single(m => m.Success);
         var compared = int.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.Equal("0", summary.Groups[2].Value);
@@ -63,6 +66,9 @@ public sealed partial class FrameCheckWindowTests(XDisplay display) : IClassFixt
     // And every frame shown is the kept frame, copied to the window pixel for pixel.
     [GeneratedRegex(@"Frame check: [1-9]\d* frames shown compared with the kept frame, 0 differ")]
     private static partial Regex ShownLine();
+
+    [GeneratedRegex(@"Shown frames: [1-9]\d* copied to the window where they changed \(its back buffer kept\)")]
+    private static partial Regex ShownInPartLine();
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }
