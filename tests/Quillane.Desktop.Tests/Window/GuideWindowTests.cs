@@ -31,8 +31,8 @@ public sealed class GuideWindowTests(XDisplay display) : IClassFixture<XDisplay>
         for (var click = 0; click < 12 && !host.SawWithin(">>>>> Story set Main_0 done", TimeSpan.FromSeconds(0.8)); click++)
             Click(window, story);
         host.WaitForLine(">>>>> Guide at GuideTapping", Patience);
-        // The guide's step is logged as the story ends; the main screen starts after it (and schedules the
-        // reminder, as the story did): a tap before that would land on no chip.
+        // The main screen schedules the reminder as it starts, as the story did before it: from the second
+        // time the chip is there to tap.
         host.WaitForLines("Notification scheduled", 2, Patience);
 
         // The first tap moves the guide on; finishing task 1 opens the task tab. A tap can go unseen while the

@@ -25,20 +25,7 @@ public sealed class PlayOfflineWindowTests(XDisplay display) : IClassFixture<XDi
         {
             host.WaitForLine(">>>>> Story shows Main_0", Patience);
             var window = Window();
-            var next = KitWorld.Use(() => StoryTargets.NextButton(540, 960));
-            var done = false;
-            // Two clicks a page: the first shows the whole text while it is still typing. On a busy machine a
-            // click can go unseen (the game is between two reads of the button), so there is room for one more.
-            for (var click = 0; click < 3 * KitWorld.Use(OfflinePlay.FirstSetPages) && !done; click++)
-            {
-                OfflinePlay.Click(display.Name, window, next.X, next.Y, Patience);
-                done = host.SawWithin(">>>>> Story set Main_0 done", TimeSpan.FromSeconds(1));
-            }
-            Assert.True(done, "the first story set did not end:\n" + string.Join('\n', host.Lines));
-            host.WaitForLine(">>>>> Guide at GuideTapping", Patience);
-            // The guide's step is logged as the story ends; the main screen starts after it (and schedules the
-            // reminder, as the story did): a tap before that would land on no chip.
-            host.WaitForLines("Notification scheduled", 2, Patience);
+            OfflinePlay.ReadFirstStory(host, display.Name, window, TimeSpan.FromSeconds(1), Patience);
             for (var i = 0; i < Taps; i++) OfflinePlay.Click(display.Name, window, (int)chip.X, (int)chip.Y, Patience);
             Thread.Sleep(500);
             Assert.Equal(0, Signals.Kill(host.Id, Signals.Term));

@@ -39,21 +39,7 @@ public sealed class WineSmokeTests(WineDesktop desktop, ITestOutputHelper output
             game.WaitForLine("World time unavailable: playing on this computer's clock", Patience);
 
             game.WaitForLine(">>>>> Story shows Main_0", Patience);
-            var next = KitWorld.Use(() => StoryTargets.NextButton(540, 960));
-            var done = false;
-            // Two clicks a page: the first shows the whole text while it is still typing. On a busy machine a
-            // click can go unseen (the game is between two reads of the button), so there is room for one more.
-            for (var click = 0; click < 3 * KitWorld.Use(OfflinePlay.FirstSetPages) && !done; click++)
-            {
-                OfflinePlay.Click(desktop.Display, window, next.X, next.Y, Patience);
-                done = game.SawWithin(">>>>> Story set Main_0 done", TimeSpan.FromSeconds(2));
-            }
-
-            Assert.True(done, "the first story set did not end:\n" + string.Join('\n', game.Lines));
-            game.WaitForLine(">>>>> Guide at GuideTapping", Patience);
-            // The guide's step is logged as the story ends; the main screen starts after it (and schedules the
-            // reminder, as the story did): a tap before that would land on no chip.
-            game.WaitForLines("Notification scheduled", 2, Patience);
+            OfflinePlay.ReadFirstStory(game, desktop.Display, window, TimeSpan.FromSeconds(2), Patience);
             for (var i = 0; i < Taps; i++)
             {
                 OfflinePlay.Click(desktop.Display, window, (int)chip.X, (int)chip.Y, Patience);
