@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 
@@ -20,6 +21,9 @@ public sealed class FontSet : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
 
     public const int IdleFramesBeforeUnload = 600;
+
+    // Pixels of space around each glyph in an atlas (Raylib's own for its font loading).
+    private const int GlyphPadding = 4;
 
     private readonly string[] paths;
     private readonly Font?[,] atlases;
@@ -71,12 +75,7 @@ public sealed class FontSet : IDisposable
             return loaded;
         }
 
-        var font = Raylib.LoadFontEx(paths[face], AtlasSizes[index], Codepoints, Codepoints.Length);
-        // Raylib answers a file it cannot parse with its own bitmap font: that is a failure too, never a stand-in.
-        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-        {
-            throw new InvalidDataException($"Font cannot be read: {paths[face]}");
-        }
+        var font = LoadAtlas(paths[face], AtlasSizes[index]);
 
         // Bilinear from the next larger atlas is as sharp as trilinear at the sizes drawn (never below 2/3 of
         // the atlas size), and without mipmaps the software rasteriser does not stall the frame on them.
@@ -84,6 +83,190 @@ public sealed class FontSet : IDisposable
         DropGlyphImages(font);
         atlases[face, index] = font;
         return font;
+    }
+
+    // The glyphs of the face at one size, packed into one atlas texture as Raylib's own font loading packs them
+    // (the same glyph data, padding and packing), but kept as one byte of coverage a texel instead of Raylib's
+    // two (white and coverage): the texture is sampled as white with that coverage as alpha, so text is drawn
+    // exactly as from Raylib's atlas at half its memory (8 MB for the bold 120-pixel atlas otherwise).
+    private static unsafe Font LoadAtlas(string path, int size)
+    {
+        var bytes = File.Exists(path) ? File.ReadAllBytes(path) : [];
+        GlyphInfo* glyphs = null;
+        fixed (byte* data = bytes)
+        fixed (int* codepoints = Codepoints)
+        {
+            if (bytes.Length > 0)
+            {
+                glyphs = Raylib.LoadFontData(data, bytes.Length, size, codepoints, Codepoints.Length, FontType.Default);
+            }
+        }
+
+        if (glyphs is null)
+        {
+            throw new InvalidDataException($"Font cannot be read: {path}");
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = glyphs,
+            Recs = recs,
+        };
+        try
+        {
+            font.Texture = CoverageTexture(atlas) ?? Raylib.LoadTextureFromImage(atlas);
+        }
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+        }
+
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            throw new InvalidDataException($"Font cannot be read: {path}");
+        }
+
+        return font;
+    }
+
+    /// <summary>
+    /// For checking the coverage atlases: draws every glyph of both faces at a few sizes, with this set's
+    /// atlas and with Raylib's own atlas of the same face and size, each into a texture (at the atlas size and
+    /// scaled down to 3/4 of it, as text is drawn from the next larger atlas), and counts the atlases whose
+    /// drawings are not the same pixels. Needs the window open and no texture being drawn into.
+    /// </summary>
+    public (int Compared, int Differed) CheckAtlases()
+    {
+        int compared = 0, differed = 0;
+        for (var face = 0; face < 2; face++)
+        {
+            foreach (var size in new[] { AtlasSizes[1], AtlasSizes[3] })
+            {
+                var ours = LoadAtlas(paths[face], size);
+                Raylib.SetTextureFilter(ours.Texture, TextureFilter.Bilinear);
+                var theirs = Raylib.LoadFontEx(paths[face], size, Codepoints, Codepoints.Length);
+                Raylib.SetTextureFilter(theirs.Texture, TextureFilter.Bilinear);
+                try
+                {
+                    compared++;
+                    if (!SameDrawing(ours, theirs, size) || !SameDrawing(ours, theirs, size * 0.75f))
+                    {
+                        differed++;
+                    }
+                }
+                finally
+                {
+                    Raylib.UnloadFont(ours);
+                    Raylib.UnloadFont(theirs);
+                }
+            }
+        }
+
+        return (compared, differed);
+    }
+
+    private static unsafe bool SameDrawing(Font a, Font b, float pixelSize)
+    {
+        const int perLine = 24;
+        var lines = new List<byte[]>();
+        for (var i = 0; i < Codepoints.Length; i += perLine)
+        {
+            var line = new StringBuilder();
+            foreach (var c in Codepoints.AsSpan(i, Math.Min(perLine, Codepoints.Length - i)))
+            {
+                line.Append(char.ConvertFromUtf32(c));
+            }
+
+            lines.Add(ToUtf8(line.ToString()));
+        }
+
+        var width = (int)MathF.Ceiling(pixelSize * perLine * 1.2f);
+        var height = (int)MathF.Ceiling(pixelSize * 1.25f * lines.Count);
+        var pictures = new Raylib_cs.Image[2];
+        var fonts = new[] { a, b };
+        for (var k = 0; k < 2; k++)
+        {
+            var target = Raylib.LoadRenderTexture(width, height);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Color(12, 20, 40, 255));
+            for (var i = 0; i < lines.Count; i++)
+            {
+                fixed (byte* p = lines[i])
+                {
+                    // A fractional start, as laid-out text has, so the filtering between texels is compared too.
+                    Raylib.DrawTextEx(fonts[k], (sbyte*)p, new Vector2(3.4f, 2.6f + i * pixelSize * 1.25f), pixelSize, 0, new Color(255, 196, 64, 230));
+                }
+            }
+
+            Raylib.EndTextureMode();
+            pictures[k] = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        try
+        {
+            var length = width * height * 4;
+            return new ReadOnlySpan<byte>(pictures[0].Data, length).SequenceEqual(new ReadOnlySpan<byte>(pictures[1].Data, length));
+        }
+        finally
+        {
+            Raylib.UnloadImage(pictures[0]);
+            Raylib.UnloadImage(pictures[1]);
+        }
+    }
+
+    // The atlas's coverage alone as a one-channel texture read as (1, 1, 1, coverage); null where the driver
+    // offers no way to read it so (the two-channel atlas is uploaded then).
+    private static unsafe Texture2D? CoverageTexture(Raylib_cs.Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            return null;
+        }
+
+        var bindTexture = (delegate* unmanaged<uint, uint, void>)GlProcs.Find("glBindTexture");
+        var texParameter = (delegate* unmanaged<uint, uint, int, void>)GlProcs.Find("glTexParameteri");
+        if (bindTexture is null || texParameter is null)
+        {
+            return null;
+        }
+
+        var count = atlas.Width * atlas.Height;
+        var coverage = (byte*)NativeMemory.Alloc((nuint)count);
+        try
+        {
+            var pairs = (byte*)atlas.Data;
+            for (var i = 0; i < count; i++)
+            {
+                coverage[i] = pairs[i * 2 + 1];
+            }
+
+            var id = Rlgl.LoadTexture(coverage, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
+            if (id == 0)
+            {
+                return null;
+            }
+
+            const uint texture2D = 0x0DE1, swizzleR = 0x8E42, swizzleG = 0x8E43, swizzleB = 0x8E44, swizzleA = 0x8E45;
+            const int one = 1, red = 0x1903;
+            bindTexture(texture2D, id);
+            texParameter(texture2D, swizzleR, one);
+            texParameter(texture2D, swizzleG, one);
+            texParameter(texture2D, swizzleB, one);
+            texParameter(texture2D, swizzleA, red);
+            bindTexture(texture2D, 0);
+            return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        }
+        finally
+        {
+            NativeMemory.Free(coverage);
+        }
     }
 
     // Raylib keeps a copy of every glyph's pixels beside the atlas texture (half the atlas again, in native

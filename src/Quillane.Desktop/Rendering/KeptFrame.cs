@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Quillane.Desktop.Rendering;
@@ -10,8 +11,18 @@ namespace Quillane.Desktop.Rendering;
 /// </summary>
 public sealed class KeptFrame : IDisposable
 {
+    /// <summary>Rows read at a time by <see cref="HeldByWindow"/>.</summary>
+    public const int CompareRows = 64;
+
+    private const uint GlFramebuffer = 0x8D40;
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlRgba = 0x1908;
+    private const uint GlUnsignedByte = 0x1401;
+
     private RenderTexture2D target;
     private bool loaded;
+    private unsafe delegate* unmanaged<int, int, int, int, uint, uint, void*, void> glReadPixels;
+    private unsafe delegate* unmanaged<uint, uint, void> glBindFramebuffer;
 
     public int Width => loaded ? target.Texture.Width : 0;
 
@@ -96,6 +107,63 @@ public sealed class KeptFrame : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// Whether the window's back buffer holds this frame's colours (the window may have no alpha). Read in
+    /// bands of <see cref="CompareRows"/> rows from both framebuffers into two small buffers, so a check costs
+    /// no copy of the whole frame (three of them, 24 MB at 1920x1080, when read as images). Both reads count
+    /// rows from the bottom, so the bands match without flipping. Leaves the window's framebuffer bound.
+    /// </summary>
+    public unsafe bool HeldByWindow(int windowWidth, int windowHeight)
+    {
+        if (!loaded || windowWidth != Width || windowHeight != Height)
+        {
+            return false;
+        }
+
+        if (glReadPixels is null || glBindFramebuffer is null)
+        {
+            glReadPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)GlProcs.Find("glReadPixels");
+            glBindFramebuffer = (delegate* unmanaged<uint, uint, void>)GlProcs.Find("glBindFramebuffer");
+        }
+
+        if (glReadPixels is null || glBindFramebuffer is null)
+        {
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var bandBytes = (nuint)Width * CompareRows * 4;
+        var window = (byte*)NativeMemory.Alloc(bandBytes);
+        var frame = (byte*)NativeMemory.Alloc(bandBytes);
+        try
+        {
+            for (var y = 0; y < Height; y += CompareRows)
+            {
+                var rows = Math.Min(CompareRows, Height - y);
+                glBindFramebuffer(GlReadFramebuffer, 0);
+                glReadPixels(0, y, Width, rows, GlRgba, GlUnsignedByte, window);
+                glBindFramebuffer(GlReadFramebuffer, target.Id);
+                glReadPixels(0, y, Width, rows, GlRgba, GlUnsignedByte, frame);
+                var n = Width * rows * 4;
+                for (var i = 0; i < n; i += 4)
+                {
+                    if (window[i] != frame[i] || window[i + 1] != frame[i + 1] || window[i + 2] != frame[i + 2])
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
+        }
+        finally
+        {
+            glBindFramebuffer(GlFramebuffer, 0);
+            NativeMemory.Free(window);
+            NativeMemory.Free(frame);
+        }
     }
 
     public void Dispose()

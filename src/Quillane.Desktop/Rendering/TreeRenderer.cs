@@ -43,6 +43,7 @@ public sealed class TreeRenderer : IDisposable
     private long partialFrames;
     private long partialAreas;
     private long shownInPart;
+    private bool fontsChecked;
 
     public TreeRenderer(ResourceLoader resources, FontSet fonts, Action<string> log, ArtCache? art = null)
     {
@@ -109,6 +110,13 @@ public sealed class TreeRenderer : IDisposable
         DrawCover.Mark(items, hidden);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        if (CheckFrames && !fontsChecked)
+        {
+            fontsChecked = true;
+            var (compared, differed) = fonts.Default.CheckAtlases();
+            log($"Font check: {compared} atlases compared with Raylib's own, {differed} differ");
+        }
+
         var fresh = kept.Fit(width, height);
         if (fresh)
         {
@@ -284,44 +292,7 @@ public sealed class TreeRenderer : IDisposable
     }
 
     // Whether the window's back buffer holds the kept frame's colours (the window may have no alpha).
-    private bool WindowShowsKept()
-    {
-        var screen = Raylib.LoadImageFromScreen();
-        var frame = Raylib.LoadImageFromTexture(kept.Texture);
-        try
-        {
-            unsafe
-            {
-                var s = (byte*)screen.Data;
-                var f = (byte*)frame.Data;
-                if (screen.Width != frame.Width || screen.Height != frame.Height)
-                {
-                    return false;
-                }
-
-                for (var y = 0; y < frame.Height; y++)
-                {
-                    // The texture's rows run bottom up, the screen's as read top down.
-                    var sr = s + (long)y * screen.Width * 4;
-                    var fr = f + (long)(frame.Height - 1 - y) * frame.Width * 4;
-                    for (var x = 0; x < frame.Width * 4; x += 4)
-                    {
-                        if (sr[x] != fr[x] || sr[x + 1] != fr[x + 1] || sr[x + 2] != fr[x + 2])
-                        {
-                            return false;
-                        }
-                    }
-                }
-
-                return true;
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(screen);
-            Raylib.UnloadImage(frame);
-        }
-    }
+    private bool WindowShowsKept() => kept.HeldByWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     private static unsafe string Describe(Raylib_cs.Image a, Raylib_cs.Image b)
     {

@@ -50,6 +50,8 @@ public sealed partial class FrameCheckWindowTests(XDisplay display) : IClassFixt
         Assert.Equal(0, host.WaitForExit(Patience));
         Assert.DoesNotContain(host.Lines, l => l.Contains("drawn where it changed differs", StringComparison.Ordinal));
         Assert.Contains(host.Lines, l => ShownLine().IsMatch(l));
+        // Text is drawn from one-channel atlases: the same pixels as from Raylib's own two-channel ones.
+        Assert.Contains(host.Lines, l => FontLine().IsMatch(l));
         // Mesa's software GL under Xvfb keeps the back buffer between swaps, so frames were copied to the
         // window only where they changed, and the window still showed the kept frame after each.
         Assert.Contains(host.Lines, l => ShownInPartLine().IsMatch(l));
@@ -66,6 +68,9 @@ public sealed partial class FrameCheckWindowTests(XDisplay display) : IClassFixt
     // And every frame shown is the kept frame, copied to the window pixel for pixel.
     [GeneratedRegex(@"Frame check: [1-9]\d* frames shown compared with the kept frame, 0 differ")]
     private static partial Regex ShownLine();
+
+    [GeneratedRegex(@"Font check: [1-9]\d* atlases compared with Raylib's own, 0 differ")]
+    private static partial Regex FontLine();
 
     [GeneratedRegex(@"Shown frames: [1-9]\d* copied to the window where they changed \(its back buffer kept\)")]
     private static partial Regex ShownInPartLine();
