@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quillane.Desktop.Rendering;
 using Raylib_cs;
 
@@ -17,7 +18,7 @@ public static class WindowIcon
 
     public static readonly int[] Sizes = [16, 24, 32, 48, 64, 128];
 
-    public static unsafe void Apply(string artFolder, Action<string> log, ArtCache? art = null)
+    public static void Apply(string artFolder, Action<string> log, ArtCache? art = null)
     {
         var path = Path.Combine(artFolder, ArtFile);
         byte[][] pixels;
@@ -27,12 +28,7 @@ public static class WindowIcon
             var missing = Enumerable.Range(0, Sizes.Length).Where(i => art is null || !art.TryRead(path, Sizes[i], Sizes[i], pixels[i])).ToList();
             if (missing.Count > 0)
             {
-                using var rasterizer = new SvgRasterizer();
-                foreach (var i in missing)
-                {
-                    rasterizer.Rasterize(path, Sizes[i], Sizes[i], pixels[i]);
-                    art?.Write(path, Sizes[i], Sizes[i], pixels[i]);
-                }
+                Rasterize(path, missing, pixels, art);
             }
         }
         catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException)
@@ -41,6 +37,23 @@ public static class WindowIcon
             return;
         }
 
+        SetIcons(pixels);
+    }
+
+    // Apart, so that compiling Apply loads no SVG library: a start whose art cache holds the icon needs none.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Rasterize(string path, List<int> missing, byte[][] pixels, ArtCache? art)
+    {
+        using var rasterizer = new SvgRasterizer();
+        foreach (var i in missing)
+        {
+            rasterizer.Rasterize(path, Sizes[i], Sizes[i], pixels[i]);
+            art?.Write(path, Sizes[i], Sizes[i], pixels[i]);
+        }
+    }
+
+    private static unsafe void SetIcons(byte[][] pixels)
+    {
         // The window system copies the pixels during the call, so they only need to stay put until it returns.
         var handles = pixels.Select(p => System.Runtime.InteropServices.GCHandle.Alloc(p, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
         try

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -17,6 +18,9 @@ public sealed class SpriteCache : IDisposable
     // Over is 0 for the sprite as it is, else the tint and matte it was composed with (see GetOver).
     private readonly record struct Key(string Path, int RungX, int RungY, ulong Over);
 
+    // A rung not in the art cache, drawn from the texture of another rung until it settles.
+    private sealed record Waiting(Key StandIn, (Color Tint, Color Matte)? Over);
+
     private sealed class Entry(Texture2D texture)
     {
         public Texture2D Texture = texture;
@@ -30,6 +34,8 @@ public sealed class SpriteCache : IDisposable
     private readonly HashSet<string> broken = new(StringComparer.Ordinal);
     private readonly Action<string> log;
     private readonly List<Key> sweep = [];
+    private readonly RasterSettling<Key> settling = new();
+    private readonly Dictionary<Key, Waiting> waiting = new();
     private long frame;
 
     /// <summary>
@@ -46,6 +52,9 @@ public sealed class SpriteCache : IDisposable
 
     /// <summary>Textures made so far (from the art cache or rasterised); tests and the profiler read it.</summary>
     public int RasterCount { get; private set; }
+
+    /// <summary>Draws of a sprite from a stand-in while its rung was not yet rasterised.</summary>
+    public int StandIns { get; private set; }
 
     /// <summary>Whether any SVG was parsed in this run (none is when every sprite came from the art cache).</summary>
     public bool RasterizerLoaded => rasterizer is not null;
@@ -77,6 +86,117 @@ public sealed class SpriteCache : IDisposable
             return entry.Texture;
         }
 
+        // A rung waiting to settle is drawn from the same stand-in every time, in this frame (a checked frame
+        // is drawn twice) and the next ones.
+        if (waiting.TryGetValue(key, out var wait) && textures.ContainsKey(wait.StandIn))
+        {
+            Asked(key);
+            return Touch(wait.StandIn);
+        }
+
+        waiting.Remove(key);
+        if (Make(key, over, rasterise: false) is { } stored)
+        {
+            return stored;
+        }
+
+        // Not in the art cache: a rung passed on the way (a popup scaling in, a window being resized) is drawn
+        // from the sprite's nearest raster meanwhile, and rasterised only once it stays (see Settle).
+        if (StandIn(key, over) is { } standIn)
+        {
+            waiting[key] = new Waiting(standIn, over);
+            Asked(key);
+            return Touch(standIn);
+        }
+
+        return Make(key, over, rasterise: true);
+    }
+
+    /// <summary>
+    /// Called before a frame is drawn: rasterises the rungs drawn from a stand-in in each of the last
+    /// <see cref="RasterSettling{TKey}.Frames"/> frames, and forgets those no longer asked for. True when a
+    /// texture changed, so the frame must be drawn whole (nothing else about those items changed).
+    /// </summary>
+    public bool Settle()
+    {
+        var changed = false;
+        foreach (var key in settling.Settled(frame))
+        {
+            if (waiting.Remove(key, out var wait) && !broken.Contains(key.Path))
+            {
+                changed |= Make(key, wait.Over, rasterise: true) is not null;
+            }
+        }
+
+        foreach (var key in settling.Dropped)
+        {
+            waiting.Remove(key);
+        }
+
+        return changed;
+    }
+
+    private void Asked(Key key)
+    {
+        if (!settling.WasAsked(key, frame))
+        {
+            settling.Ask(key, frame);
+            StandIns++;
+        }
+    }
+
+    private Texture2D Touch(Key key)
+    {
+        var entry = textures[key];
+        entry.LastUsed = frame;
+        return entry.Texture;
+    }
+
+    // The loaded raster of the same sprite nearest in size, larger first (drawn smaller it stays sharp), else one
+    // of the art cache's a few rungs either way of a uniform scaling.
+    private Key? StandIn(Key key, (Color Tint, Color Matte)? over)
+    {
+        Key? best = null;
+        var bestDistance = int.MaxValue;
+        foreach (var other in textures.Keys)
+        {
+            if (other.Path != key.Path || other.Over != key.Over)
+            {
+                continue;
+            }
+
+            var dx = other.RungX - key.RungX;
+            var dy = other.RungY - key.RungY;
+            var distance = 2 * (Math.Abs(dx) + Math.Abs(dy)) - (dx + dy >= 0 ? 1 : 0);
+            if (distance < bestDistance)
+            {
+                best = other;
+                bestDistance = distance;
+            }
+        }
+
+        if (best is not null)
+        {
+            return best;
+        }
+
+        foreach (var step in (ReadOnlySpan<int>)[1, -1, 2, -2, 3, -3])
+        {
+            var near = key with { RungX = key.RungX + step, RungY = key.RungY + step };
+            if (near.RungX >= 0 && near.RungY >= 0 && Make(near, over, rasterise: false) is not null)
+            {
+                return near;
+            }
+        }
+
+        return null;
+    }
+
+    // The texture of the key from the art cache, or rasterised when allowed; null when the cache has none and
+    // rasterising is not allowed, or the sprite is broken.
+    private Texture2D? Make(Key key, (Color Tint, Color Matte)? over, bool rasterise)
+    {
+        var path = key.Path;
         int w = RasterSize.Pixels(key.RungX), h = RasterSize.Pixels(key.RungY);
         Texture2D texture;
         unsafe
@@ -92,7 +212,12 @@ public sealed class SpriteCache : IDisposable
                 {
                     if (art is null || !art.TryRead(path, w, h, span))
                     {
-                        Rasterizer(path).Rasterize(path, w, h, span);
+                        if (!rasterise)
+                        {
+                            return null;
+                        }
+
+                        Rasterize(path, w, h, span);
                         art?.Write(path, w, h, span);
                         AfterRaster?.Invoke();
                     }
@@ -160,7 +285,7 @@ public sealed class SpriteCache : IDisposable
             size = art?.ReadNaturalSize(path);
             if (size is null)
             {
-                size = Rasterizer(path).NaturalSize(path);
+                size = ReadNaturalSize(path);
                 art?.WriteNaturalSize(path, size.Value.W, size.Value.H);
             }
         }
@@ -172,6 +297,15 @@ public sealed class SpriteCache : IDisposable
         natural[path] = size;
         return size;
     }
+
+    // The SVG library is reached only through these two, never inlined: compiling (or recompiling) the
+    // methods that call them then loads neither the SVG nor the Skia assemblies, which a start whose art
+    // cache holds every sprite never needs.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Rasterize(string path, int width, int height, Span<byte> pixels) => Rasterizer(path).Rasterize(path, width, height, pixels);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private (float W, float H) ReadNaturalSize(string path) => Rasterizer(path).NaturalSize(path);
 
     // Made on the first sprite the art cache does not hold: only then are the SVG and Skia libraries loaded.
     private SvgRasterizer Rasterizer(string path)

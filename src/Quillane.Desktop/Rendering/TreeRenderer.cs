@@ -117,6 +117,9 @@ public sealed class TreeRenderer : IDisposable
             log($"Font check: {compared} atlases compared with Raylib's own, {differed} differ");
         }
 
+        // A sprite drawn from a stand-in that has just been rasterised at its own size looks different with
+        // nothing else about its item changed: such a frame is drawn whole.
+        var settled = sprites.Settle();
         var fresh = kept.Fit(width, height);
         if (fresh)
         {
@@ -145,7 +148,7 @@ public sealed class TreeRenderer : IDisposable
 
         // A new scene or a screenshot's layout dump (which lists every item drawn) is drawn whole.
         var scene = world.Scenes.CurrentRoot;
-        damage.End(fresh || !OnlyChanged || !ReferenceEquals(scene, lastScene) || DrawnLabels is not null || DrawnBoxes is not null);
+        damage.End(settled || fresh || !OnlyChanged || !ReferenceEquals(scene, lastScene) || DrawnLabels is not null || DrawnBoxes is not null);
         lastScene = scene;
 
         kept.Begin();
