@@ -104,6 +104,11 @@ public static class CommandLine
         Description = "Draw every frame that is drawn only where it changed a second time whole, and log at quit how many differ (slow; for tests).",
     };
 
+    private static readonly Option<bool> DevCopyFramesOption = new("--dev-copy-frames")
+    {
+        Description = "Development: draw every frame into a texture of the window's size and copy it to the window whole, as where the window's back buffer is not kept from one frame to the next.",
+    };
+
     /// <summary>Exit code of a command-line run whose arguments are wrong (a bad option, a path that cannot be used).</summary>
     public const int BadArgument = 2;
 
@@ -127,6 +132,7 @@ public static class CommandLine
             MaxFpsOption,
             DevAwayOption,
             CheckFramesOption,
+            DevCopyFramesOption,
         };
         DevAwayOption.Validators.Add(result =>
         {
@@ -272,6 +278,7 @@ public static class CommandLine
             MaxFrameRate = result.GetValue(MaxFpsOption),
             DevAwaySeconds = result.GetValue(DevAwayOption),
             CheckFrames = result.GetValue(CheckFramesOption),
+            DevCopyFrames = result.GetValue(DevCopyFramesOption),
         };
         return new ParsedCommandLine(options, 0, string.Empty, string.Empty);
     }

@@ -237,7 +237,7 @@ public static class DesktopHost
                 return StartupFailed;
             }
 
-            using var renderer = new TreeRenderer(world.Resources, fonts, log.Write, artCache) { CheckFrames = options.CheckFrames };
+            using var renderer = new TreeRenderer(world.Resources, fonts, log.Write, artCache) { CheckFrames = options.CheckFrames, CopyFrames = options.DevCopyFrames };
             exitCode = Play(world, options, audio, renderer, quitSaved, log);
         }
 
@@ -382,7 +382,7 @@ public static class DesktopHost
         var (whole, partial, areas) = renderer.FrameKinds;
         log.Write($">>>>> Drawn frames: {whole} whole, {partial} where they changed ({areas} areas)");
         var kept = renderer.BackBufferKept switch { true => "kept", false => "not kept", null => "not known" };
-        log.Write($">>>>> Shown frames: {renderer.ShownInPart} copied to the window where they changed (its back buffer {kept})");
+        log.Write($">>>>> Shown frames: {renderer.DrawnInWindow} drawn in the window where they changed (its back buffer {kept})");
         if (checkFrames)
         {
             var (compared, differed, shown, shownDiffering) = renderer.FrameChecks;

@@ -57,6 +57,9 @@ public sealed record HostOptions
     /// <summary>Compare every frame drawn where it changed with the same frame drawn whole (--check-frames).</summary>
     public bool CheckFrames { get; init; }
 
+    /// <summary>Draw into the kept frame and copy it whole every frame, as where the back buffer is not kept (--dev-copy-frames).</summary>
+    public bool DevCopyFrames { get; init; }
+
     /// <summary>Frames to render before the screenshot is taken.</summary>
     public int Frames { get; init; } = CommandLine.DefaultScreenshotFrames;
 }

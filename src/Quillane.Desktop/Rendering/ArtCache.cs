@@ -64,6 +64,87 @@ public sealed class ArtCache
         return true;
     }
 
+    /// <summary>
+    /// Reads the entry for the source at that size a band of rows at a time into <paramref name="band"/> (a
+    /// whole number of rows of width x 4 bytes), handing each to <paramref name="rows"/> with its first row, top
+    /// down, so a large raster never needs a buffer of its whole size. Read by the same rules as
+    /// <see cref="TryRead"/>; false when there is none or it cannot be read as one, which may be after some
+    /// bands were handed on (the caller drops what it made of them).
+    /// </summary>
+    public bool TryReadRows(string source, int width, int height, Span<byte> band, RowsRead rows)
+    {
+        var rowBytes = width * 4;
+        if (band.Length < rowBytes || band.Length % rowBytes != 0)
+        {
+            throw new ArgumentException($"a band of {width}-pixel rows takes a multiple of {rowBytes} bytes, not {band.Length}", nameof(band));
+        }
+
+        if (EntryPath(source, $"{width}x{height}.rgba") is not { } path || !Path.Exists(path))
+        {
+            return false;
+        }
+
+        if (!StoreFile.IsRegularOrMissing(path))
+        {
+            Discard(path);
+            return false;
+        }
+
+        bool read = false, damaged = false;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+            var expected = HeaderSize + (long)rowBytes * height;
+            Span<byte> head = stackalloc byte[HeaderSize];
+            if (stream.Length != expected)
+            {
+                // Shorter is cut short (written anew over it); longer is damaged.
+                damaged = stream.Length > expected;
+            }
+            else if (ReadHead(stream, head, width, height))
+            {
+                var bandRows = band.Length / rowBytes;
+                for (var y = 0; y < height; y += bandRows)
+                {
+                    var count = Math.Min(bandRows, height - y);
+                    var part = band[..(count * rowBytes)];
+                    stream.ReadExactly(part);
+                    rows(part, y, count);
+                }
+
+                read = true;
+            }
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Cut short since it was looked at (EndOfStreamException is one), or unreadable.
+            damaged = true;
+        }
+
+        if (damaged)
+        {
+            Discard(path);
+        }
+
+        Hits += read ? 1 : 0;
+        return read;
+    }
+
+    private static bool ReadHead(FileStream stream, Span<byte> head, int width, int height)
+    {
+        stream.ReadExactly(head);
+        return BinaryPrimitives.ReadUInt32LittleEndian(head) == Magic
+            && BinaryPrimitives.ReadInt32LittleEndian(head[4..]) == width
+            && BinaryPrimitives.ReadInt32LittleEndian(head[8..]) == height;
+    }
+
+    /// <summary>Receives <paramref name="count"/> rows of a raster starting at <paramref name="firstRow"/>.</summary>
+    public delegate void RowsRead(Span<byte> pixels, int firstRow, int count);
+
     /// <summary>Stores the raster of the source at that size.</summary>
     public void Write(string source, int width, int height, ReadOnlySpan<byte> pixels)
     {

@@ -39,6 +39,9 @@ public sealed class FrameDamage
     /// <summary>The areas to draw again, after <see cref="End"/> (empty when <see cref="Whole"/>).</summary>
     public IReadOnlyList<PixelBox> Areas => areas;
 
+    /// <summary>Whether anything differs from the last frame (whether or not the frame is drawn whole).</summary>
+    public bool Changed { get; private set; } = true;
+
     public void Begin(int width, int height)
     {
         window = new PixelBox(0, 0, width, height);
@@ -98,6 +101,7 @@ public sealed class FrameDamage
             covered += area.Area;
         }
 
+        Changed = areas.Count > 0 || !known || duplicate;
         Whole = forceWhole || !known || duplicate || areas.Count > MaxAreas || covered > WholeShare * window.Area;
         known = true;
         if (Whole)

@@ -15,6 +15,9 @@ public sealed class SpriteCache : IDisposable
 {
     public const int IdleFramesBeforeUnload = 600;
 
+    // Bytes read from the art cache and uploaded at a time.
+    private const int UploadBandBytes = 256 * 1024;
+
     // Over is 0 for the sprite as it is, else the tint and matte it was composed with (see GetOver).
     private readonly record struct Key(string Path, int RungX, int RungY, ulong Over);
 
@@ -198,63 +201,116 @@ public sealed class SpriteCache : IDisposable
     {
         var path = key.Path;
         int w = RasterSize.Pixels(key.RungX), h = RasterSize.Pixels(key.RungY);
-        Texture2D texture;
-        unsafe
+        var made = FromArtCache(path, w, h, over);
+        if (made is null)
         {
-            // The pixels only live until the upload: native memory, handed back to the system at once,
-            // instead of a large managed array per sprite that stays until a full collection.
-            var size = (nuint)w * (nuint)h * 4;
-            var pixels = (byte*)NativeMemory.Alloc(size);
-            try
+            if (!rasterise)
             {
-                var span = new Span<byte>(pixels, (int)size);
-                try
-                {
-                    if (art is null || !art.TryRead(path, w, h, span))
-                    {
-                        if (!rasterise)
-                        {
-                            return null;
-                        }
-
-                        Rasterize(path, w, h, span);
-                        art?.Write(path, w, h, span);
-                        AfterRaster?.Invoke();
-                    }
-                }
-                catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException)
-                {
-                    broken.Add(path);
-                    log($"Sprite skipped: {e.Message}");
-                    return null;
-                }
-
-                if (over is var (tint, matte))
-                {
-                    ComposeOver(new Span<byte>(pixels, (int)size), tint, matte);
-                }
-
-                var image = new Raylib_cs.Image
-                {
-                    Data = pixels,
-                    Width = w,
-                    Height = h,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                texture = Raylib.LoadTextureFromImage(image);
+                return null;
             }
-            finally
+
+            made = Rasterised(path, w, h, over);
+            if (made is null)
             {
-                NativeMemory.Free(pixels);
+                return null;
             }
         }
 
+        var texture = made.Value;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         textures[key] = new Entry(texture) { LastUsed = frame };
         RasterCount++;
         return texture;
+    }
+
+    // The raster from the art cache, uploaded a band of rows at a time as it is read: the texture is all the
+    // memory it takes (a whole-size buffer beside it was 14 MB more at the peak for the wide backdrop).
+    private unsafe Texture2D? FromArtCache(string path, int w, int h, (Color Tint, Color Matte)? over)
+    {
+        if (art is null)
+        {
+            return null;
+        }
+
+        var id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0)
+        {
+            return null;
+        }
+
+        var bandBytes = w * 4 * Math.Clamp(UploadBandBytes / (w * 4), 1, h);
+        var band = (byte*)NativeMemory.Alloc((nuint)bandBytes);
+        try
+        {
+            var read = art.TryReadRows(path, w, h, new Span<byte>(band, bandBytes), (pixels, first, count) =>
+            {
+                if (over is var (tint, matte))
+                {
+                    ComposeOver(pixels, tint, matte);
+                }
+
+                fixed (byte* p = pixels)
+                {
+                    Rlgl.UpdateTexture(id, 0, first, w, count, PixelFormat.UncompressedR8G8B8A8, p);
+                }
+            });
+            if (!read)
+            {
+                Rlgl.UnloadTexture(id);
+                return null;
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(band);
+        }
+
+        return new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    // The sprite rasterised from its SVG file (and stored in the art cache); null when it cannot be read.
+    private unsafe Texture2D? Rasterised(string path, int w, int h, (Color Tint, Color Matte)? over)
+    {
+        // The pixels only live until the upload: native memory, handed back to the system at once,
+        // instead of a large managed array per sprite that stays until a full collection.
+        var size = (nuint)w * (nuint)h * 4;
+        var pixels = (byte*)NativeMemory.Alloc(size);
+        try
+        {
+            var span = new Span<byte>(pixels, (int)size);
+            try
+            {
+                Rasterize(path, w, h, span);
+                art?.Write(path, w, h, span);
+                AfterRaster?.Invoke();
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException)
+            {
+                broken.Add(path);
+                log($"Sprite skipped: {e.Message}");
+                return null;
+            }
+
+            if (over is var (tint, matte))
+            {
+                ComposeOver(span, tint, matte);
+            }
+
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = w,
+                Height = h,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
     }
 
     // Straight-alpha pixels tinted and laid over an opaque colour, in place: the same arithmetic the blender

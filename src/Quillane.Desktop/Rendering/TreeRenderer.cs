@@ -42,8 +42,10 @@ public sealed class TreeRenderer : IDisposable
     private long wholeFrames;
     private long partialFrames;
     private long partialAreas;
-    private long shownInPart;
     private bool fontsChecked;
+    private (int Width, int Height) windowSize;
+    private ulong? shownSum;
+    private long drawnInWindow;
 
     public TreeRenderer(ResourceLoader resources, FontSet fonts, Action<string> log, ArtCache? art = null)
     {
@@ -83,6 +85,12 @@ public sealed class TreeRenderer : IDisposable
     public bool CheckFrames { get; set; }
 
     /// <summary>
+    /// When set, frames are drawn into the kept frame and copied to the window whole, as they are where the
+    /// window's back buffer is found not to keep the last frame (for trying that way on a driver that keeps it).
+    /// </summary>
+    public bool CopyFrames { get; set; }
+
+    /// <summary>
     /// Frames compared by <see cref="CheckFrames"/> and how many of them differed; frames the window showed
     /// and how many of them differ from the kept frame.
     /// </summary>
@@ -91,8 +99,8 @@ public sealed class TreeRenderer : IDisposable
     /// <summary>Frames drawn whole, and frames drawn only where they changed (areas drawn again in all).</summary>
     public (long Whole, long Partial, long Areas) FrameKinds => (wholeFrames, partialFrames, partialAreas);
 
-    /// <summary>Frames copied to the window only where they changed (the window's back buffer kept the rest).</summary>
-    public long ShownInPart => shownInPart;
+    /// <summary>Frames drawn straight into the window's back buffer only where they changed (it keeps the rest).</summary>
+    public long DrawnInWindow => drawnInWindow;
 
     /// <summary>Whether the window's back buffer was found to keep the last frame (null: not known yet).</summary>
     public bool? BackBufferKept => backBuffer.Trusted ? true : backBuffer.Refused ? false : null;
@@ -120,21 +128,31 @@ public sealed class TreeRenderer : IDisposable
         // A sprite drawn from a stand-in that has just been rasterised at its own size looks different with
         // nothing else about its item changed: such a frame is drawn whole.
         var settled = sprites.Settle();
-        var fresh = kept.Fit(width, height);
-        if (fresh)
+        var resized = (width, height) != windowSize;
+        windowSize = (width, height);
+        if (resized)
         {
             backBuffer.Forget();
         }
-        else if (backBuffer.WantsCheck)
+        else if (backBuffer.WantsCheck && !CopyFrames)
         {
             // Before anything of this frame reaches it: does the back buffer still hold the frame last shown?
-            backBuffer.Checked(WindowShowsKept());
+            // Its sum taken just before that frame was shown must be its sum now.
+            backBuffer.Checked(shownSum is { } sum && FramebufferColours.WindowSum(width, height) == sum);
             if (backBuffer.Refused)
             {
-                log("The window's back buffer does not keep the last frame: each frame is copied to it whole");
+                log("The window's back buffer does not keep the last frame: each frame is drawn into a kept frame and copied to it whole");
             }
         }
 
+        shownSum = null;
+
+        // Frames are drawn in the window's back buffer itself, whole until it is known to keep the last frame
+        // and then only where they changed; where it does not keep it, into the kept frame (a texture of the
+        // window's size) only where they changed, copied to the window whole every time.
+        var inWindow = !backBuffer.Refused && !CopyFrames;
+        var fresh = resized | (!inWindow && kept.Fit(width, height));
+        var state = (Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         damage.Begin(width, height);
         for (var i = 0; i < items.Length; i++)
         {
@@ -146,12 +164,19 @@ public sealed class TreeRenderer : IDisposable
             }
         }
 
-        // A new scene or a screenshot's layout dump (which lists every item drawn) is drawn whole.
+        // A new scene or a screenshot's layout dump (which lists every item drawn) is drawn whole, and so is a
+        // frame drawn in the window before its back buffer is trusted or after a change of focus or of
+        // minimising (after which a window system may have spoiled it).
         var scene = world.Scenes.CurrentRoot;
-        damage.End(settled || fresh || !OnlyChanged || !ReferenceEquals(scene, lastScene) || DrawnLabels is not null || DrawnBoxes is not null);
+        var untrusted = inWindow && (!backBuffer.Trusted || state != windowState);
+        damage.End(settled || fresh || untrusted || !OnlyChanged || !ReferenceEquals(scene, lastScene) || DrawnLabels is not null || DrawnBoxes is not null);
         lastScene = scene;
 
-        kept.Begin();
+        if (!inWindow)
+        {
+            kept.Begin();
+        }
+
         if (damage.Whole)
         {
             DrawArea(items, t, null);
@@ -168,20 +193,19 @@ public sealed class TreeRenderer : IDisposable
             partialAreas += damage.Areas.Count;
         }
 
-        kept.End();
-        if (CheckFrames && !damage.Whole)
+        if (!inWindow)
         {
-            Check(items, t);
+            kept.End();
         }
 
-        // Where the back buffer keeps the last frame, only what was drawn again is copied to it (nothing at
-        // all when nothing was); a change of focus or of minimising, after which a window system may have
-        // spoiled it, and every whole frame copy it all.
-        var state = (Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-        if (backBuffer.Trusted && !damage.Whole && state == windowState)
+        if (CheckFrames && !damage.Whole)
         {
-            kept.Show(damage.Areas);
-            shownInPart++;
+            Check(items, t, inWindow);
+        }
+
+        if (inWindow)
+        {
+            drawnInWindow += damage.Whole ? 0 : 1;
         }
         else
         {
@@ -189,8 +213,13 @@ public sealed class TreeRenderer : IDisposable
         }
 
         windowState = state;
-        backBuffer.Shown(damage.Whole || damage.Areas.Count > 0);
-        if (CheckFrames)
+        backBuffer.Shown(damage.Changed);
+        if (inWindow && backBuffer.WantsCheck)
+        {
+            shownSum = FramebufferColours.WindowSum(width, height);
+        }
+
+        if (CheckFrames && !inWindow)
         {
             CheckShown();
         }
@@ -247,10 +276,30 @@ public sealed class TreeRenderer : IDisposable
         Unclip();
     }
 
-    // The frame just drawn where it changed against the same frame drawn whole.
-    private void Check(ReadOnlySpan<DrawItem> items, CanvasTransform t)
+    // The frame just drawn where it changed against the same frame drawn whole, in the same framebuffer: in the
+    // window, by their sums (the window then holds the frame drawn whole); else the kept frame against a second
+    // texture.
+    private void Check(ReadOnlySpan<DrawItem> items, CanvasTransform t, bool inWindow)
     {
-        check.Fit(kept.Width, kept.Height);
+        var (width, height) = windowSize;
+        checkedFrames++;
+        if (inWindow)
+        {
+            var drawn = FramebufferColours.WindowSum(width, height);
+            DrawArea(items, t, null);
+            if (FramebufferColours.WindowSum(width, height) != drawn)
+            {
+                differentFrames++;
+                if (differentFrames <= 5)
+                {
+                    log($"Frame check: frame {checkedFrames} drawn where it changed in the window differs from the whole frame");
+                }
+            }
+
+            return;
+        }
+
+        check.Fit(width, height);
         check.Begin();
         DrawArea(items, t, null);
         check.End();
@@ -260,9 +309,8 @@ public sealed class TreeRenderer : IDisposable
         {
             unsafe
             {
-                var length = kept.Width * kept.Height * 4;
+                var length = width * height * 4;
                 var same = new ReadOnlySpan<byte>(a.Data, length).SequenceEqual(new ReadOnlySpan<byte>(b.Data, length));
-                checkedFrames++;
                 if (!same)
                 {
                     differentFrames++;
@@ -295,7 +343,8 @@ public sealed class TreeRenderer : IDisposable
     }
 
     // Whether the window's back buffer holds the kept frame's colours (the window may have no alpha).
-    private bool WindowShowsKept() => kept.HeldByWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    private bool WindowShowsKept() => kept.Width == windowSize.Width && kept.Height == windowSize.Height
+        && FramebufferColours.SameAsWindow(kept.FramebufferId, kept.Width, kept.Height);
 
     private static unsafe string Describe(Raylib_cs.Image a, Raylib_cs.Image b)
     {

@@ -14,12 +14,13 @@ public sealed class ArtCacheTests : IDisposable
         return path;
     }
 
-    // What the sprite cache does with a source at a size: the cached raster, else a new one, stored. Each
-    // call is a new start of the game (the rasteriser keeps what it parsed for the run).
+    // What the sprite cache does with a source at a size: the cached raster (read two rows at a time, as the
+    // sprite cache reads it in bands), else a new one, stored. Each call is a new start of the game (the
+    // rasteriser keeps what it parsed for the run).
     private static byte[] Pixels(ArtCache cache, string path, int w, int h, out bool fromCache)
     {
         var pixels = new byte[w * h * 4];
-        fromCache = cache.TryRead(path, w, h, pixels);
+        fromCache = ReadRows(cache, path, w, h, pixels);
         if (!fromCache)
         {
             using var rasterizer = new SvgRasterizer();
@@ -28,6 +29,18 @@ public sealed class ArtCacheTests : IDisposable
         }
 
         return pixels;
+    }
+
+    private static bool ReadRows(ArtCache cache, string path, int w, int h, byte[] pixels)
+    {
+        var next = 0;
+        return cache.TryReadRows(path, w, h, new byte[w * 4 * 2], (rows, first, count) =>
+        {
+            // Bands come top down, each right after the one before.
+            Assert.Equal(next, first);
+            rows.CopyTo(pixels.AsSpan(first * w * 4, count * w * 4));
+            next = first + count;
+        }) && next == h;
     }
 
     [Fact]
@@ -40,6 +53,9 @@ public sealed class ArtCacheTests : IDisposable
         Assert.False(cached);
         Assert.Equal(first, Pixels(cache, path, 8, 8, out cached));
         Assert.True(cached);
+        var whole = new byte[8 * 8 * 4];
+        Assert.True(cache.TryRead(path, 8, 8, whole));
+        Assert.Equal(first, whole);
         Pixels(cache, path, 10, 8, out cached);
         Assert.False(cached); // another size is another raster
 
@@ -104,11 +120,12 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal((4f, 2.5f), cache.ReadNaturalSize(path));
     }
 
-    public static TheoryData<string> NotAnEntry => ["a FIFO", "a link to /dev/zero", "a folder", "a file far too large", "a link to another file"];
+    public static TheoryData<string, bool> NotAnEntry => new MatrixTheoryData<string, bool>(
+        ["a FIFO", "a link to /dev/zero", "a folder", "a file far too large", "a link to another file"], [false, true]);
 
     [Theory]
     [MemberData(nameof(NotAnEntry))]
-    public async Task Whatever_stands_under_an_entry_s_name_but_an_entry_is_never_opened_and_the_entry_is_written_anew(string what)
+    public async Task Whatever_stands_under_an_entry_s_name_but_an_entry_is_never_opened_and_the_entry_is_written_anew(string what, bool inRows)
     {
         var folder = Path.Combine(dir, "cache");
         var cache = new ArtCache(folder, logged.Add);
@@ -131,7 +148,9 @@ public sealed class ArtCacheTests : IDisposable
         }
 
         // A FIFO would make a read wait for a writer for ever, /dev/zero never ends: the read must come back.
-        var reads = Task.Run(() => (cache.TryRead(path, 6, 6, new byte[6 * 6 * 4]), cache.ReadNaturalSize(path)), TestContext.Current.CancellationToken);
+        var reads = Task.Run(
+            () => (inRows ? ReadRows(cache, path, 6, 6, new byte[6 * 6 * 4]) : cache.TryRead(path, 6, 6, new byte[6 * 6 * 4]), cache.ReadNaturalSize(path)),
+            TestContext.Current.CancellationToken);
         Assert.Same(reads, await Task.WhenAny(reads, Task.Delay(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken)));
         Assert.Equal((false, null), await reads);
 

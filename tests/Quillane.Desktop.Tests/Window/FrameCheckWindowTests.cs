@@ -14,19 +14,25 @@ public sealed partial class FrameCheckWindowTests(XDisplay display) : IClassFixt
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
     private readonly string dir = Directory.CreateTempSubdirectory("quillane-frame-check-").FullName;
 
+    private const string Midgame = "click:270,460 click:270,460 key:3 wait key:Escape key:1 key:Escape click:50,50 key:Escape click:270,460";
+
+    // Drawn in the window's back buffer itself (Mesa's software GL under X keeps it between swaps), and drawn
+    // into the kept frame copied to the window whole, as where a driver does not keep it.
     [Theory]
-    [InlineData("midgame", "click:270,460 click:270,460 key:3 wait key:Escape key:1 key:Escape click:50,50 key:Escape click:270,460")]
-    [InlineData("levelup", "wait click:270,460")]
-    public void Frames_drawn_where_they_changed_equal_the_whole_frames(string save, string actions)
+    [InlineData("midgame", Midgame, false)]
+    [InlineData("levelup", "wait click:270,460", false)]
+    [InlineData("midgame", Midgame, true)]
+    public void Frames_drawn_where_they_changed_equal_the_whole_frames(string save, string actions, bool copied)
     {
-        var data = Directory.CreateDirectory(Path.Combine(dir, save)).FullName;
+        var data = Directory.CreateDirectory(Path.Combine(dir, save + (copied ? "-copied" : ""))).FullName;
         var saved = DateTime.UtcNow.AddMinutes(-1).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
         File.WriteAllText(Path.Combine(data, "save.json"),
             File.ReadAllText(Path.Combine(Repo.Root, "tools", "screens", save + ".json")).Replace("@SAVED@", saved, StringComparison.Ordinal));
         // The game quits 180 turns after the last step (the trigger file), so that step's frames are compared too.
         var trigger = Path.Combine(data, "shoot");
-        using var host = HostProcess.Start(display.Name, "--data-dir", data, "--dev-clock", "--check-frames",
-            "--screenshot", Path.Combine(data, "last.png"), "--screenshot-when", trigger, "--frames", "180");
+        string[] copy = copied ? ["--dev-copy-frames"] : [];
+        using var host = HostProcess.Start(display.Name, ["--data-dir", data, "--dev-clock", "--check-frames",
+            "--screenshot", Path.Combine(data, "last.png"), "--screenshot-when", trigger, "--frames", "180", .. copy]);
         host.WaitForLine("Notification scheduled", Patience);
         var window = Tool.Text(display.Name, "xdotool", Patience, "search", "--sync", "--name", "^Quillane$").Split('\n')[0];
         foreach (var step in actions.Split(' '))
@@ -49,12 +55,11 @@ public sealed partial class FrameCheckWindowTests(XDisplay display) : IClassFixt
         File.WriteAllText(trigger, "");
         Assert.Equal(0, host.WaitForExit(Patience));
         Assert.DoesNotContain(host.Lines, l => l.Contains("drawn where it changed differs", StringComparison.Ordinal));
-        Assert.Contains(host.Lines, l => ShownLine().IsMatch(l));
         // Text is drawn from one-channel atlases: the same pixels as from Raylib's own two-channel ones.
         Assert.Contains(host.Lines, l => FontLine().IsMatch(l));
-        // Mesa's software GL under Xvfb keeps the back buffer between swaps, so frames were copied to the
-        // window only where they changed, and the window still showed the kept frame after each.
-        Assert.Contains(host.Lines, l => ShownInPartLine().IsMatch(l));
+        // In the window, frames after the first few were drawn only where they changed (its back buffer was
+        // found to keep the frame); copied, the window showed the kept frame after every copy.
+        Assert.Contains(host.Lines, l => (copied ? ShownLine() : InWindowLine()).IsMatch(l));
         var summary = host.Lines.Select(l => CheckLine().Match(l)).Single(m => m.Success);
         var compared = int.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.Equal("0", summary.Groups[2].Value);
@@ -72,8 +77,8 @@ public sealed partial class FrameCheckWindowTests(XDisplay display) : IClassFixt
     [GeneratedRegex(@"Font check: [1-9]\d* atlases compared with Raylib's own, 0 differ")]
     private static partial Regex FontLine();
 
-    [GeneratedRegex(@"Shown frames: [1-9]\d* copied to the window where they changed \(its back buffer kept\)")]
-    private static partial Regex ShownInPartLine();
+    [GeneratedRegex(@"Shown frames: [1-9]\d* drawn in the window where they changed \(its back buffer kept\)")]
+    private static partial Regex InWindowLine();
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }
