@@ -56,7 +56,8 @@ internal static class MessageWindow
                 var y = 86f;
                 foreach (var line in lines)
                 {
-                    Raylib.DrawTextEx(fonts.Get(bold: false, TextSize), line, new Vector2(30, y), TextSize, 0, Text);
+                    // A message may name a folder in any letters: the atlas is asked with the line's own.
+                    Raylib.DrawTextEx(fonts.Get(bold: false, TextSize, FontSet.ToUtf8(line)), line, new Vector2(30, y), TextSize, 0, Text);
                     y += TextSize * 1.35f;
                 }
 

@@ -18,7 +18,13 @@ public sealed class FontSet : IDisposable
     /// <summary>Atlas sizes in pixels. Text larger than the last is scaled up from it.</summary>
     public static readonly int[] AtlasSizes = [16, 24, 36, 54, 80, 120];
 
+    // Every letter and symbol an atlas can hold, in the order atlases list them; the first ones, printable
+    // ASCII and the symbols, are in every atlas.
     private static readonly int[] Codepoints = BuildCodepoints();
+
+    private static readonly int[] BaseCodepoints = [.. Codepoints.Where(c => c < 160 || c > 383)];
+
+    private static readonly HashSet<int> Known = [.. Codepoints];
 
     public const int IdleFramesBeforeUnload = 600;
 
@@ -28,6 +34,7 @@ public sealed class FontSet : IDisposable
     private readonly string[] paths;
     private readonly Font?[,] atlases;
     private readonly long[,] lastUsed;
+    private readonly HashSet<int>?[,] glyphSets;
     private long frame;
 
     public FontSet(string regularPath, string boldPath)
@@ -35,6 +42,7 @@ public sealed class FontSet : IDisposable
         paths = [regularPath, boldPath];
         atlases = new Font?[2, AtlasSizes.Length];
         lastUsed = new long[2, AtlasSizes.Length];
+        glyphSets = new HashSet<int>?[2, AtlasSizes.Length];
     }
 
     /// <summary>Atlases loaded now.</summary>
@@ -55,8 +63,17 @@ public sealed class FontSet : IDisposable
     /// <summary>Letter spacing as a fraction of the font size (Raylib adds it after every glyph).</summary>
     public const float SpacingRatio = 0f;
 
-    /// <summary>The atlas to draw text of <paramref name="pixelSize"/> pixels with.</summary>
-    public Font Get(bool bold, float pixelSize)
+    /// <summary>The atlas to draw text of <paramref name="pixelSize"/> pixels with (printable ASCII and the game's symbols).</summary>
+    public Font Get(bool bold, float pixelSize) => Get(bold, pixelSize, default);
+
+    /// <summary>
+    /// The atlas to draw <paramref name="utf8"/> at <paramref name="pixelSize"/> pixels with. An atlas holds
+    /// printable ASCII and the game's symbols, and the other letters the set knows (Latin-1, Latin
+    /// Extended-A) once a text has needed them: it is then made again with them (a few milliseconds, once),
+    /// which keeps the large atlases a third of their full size. Both measuring and drawing a text must ask
+    /// with its bytes, as an atlas let go and made again starts over.
+    /// </summary>
+    public Font Get(bool bold, float pixelSize, ReadOnlySpan<byte> utf8)
     {
         var index = AtlasSizes.Length - 1;
         for (var i = 0; i < AtlasSizes.Length; i++)
@@ -70,12 +87,30 @@ public sealed class FontSet : IDisposable
 
         var face = bold ? 1 : 0;
         lastUsed[face, index] = frame;
-        if (atlases[face, index] is { } loaded)
+        var held = glyphSets[face, index];
+        var missing = held is null ? null : Missing(utf8, held);
+        if (atlases[face, index] is { } loaded && missing is null)
         {
             return loaded;
         }
 
-        var font = LoadAtlas(paths[face], AtlasSizes[index]);
+        held ??= [.. BaseCodepoints];
+        var wanted = Missing(utf8, held);
+        if (wanted is not null)
+        {
+            held.UnionWith(wanted);
+        }
+
+        if (atlases[face, index] is { } old)
+        {
+            // Draws of this frame still waiting in the batch may read the old atlas.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadFont(old);
+            atlases[face, index] = null;
+        }
+
+        var font = LoadAtlas(paths[face], AtlasSizes[index], Codepoints.Where(held.Contains).ToArray());
+        glyphSets[face, index] = held;
 
         // Bilinear from the next larger atlas is as sharp as trilinear at the sizes drawn (never below 2/3 of
         // the atlas size), and without mipmaps the software rasteriser does not stall the frame on them.
@@ -85,20 +120,44 @@ public sealed class FontSet : IDisposable
         return font;
     }
 
+    // The letters of the text an atlas can hold but the set does not, or null; a text of ASCII alone needs
+    // none (every atlas holds printable ASCII).
+    private static List<int>? Missing(ReadOnlySpan<byte> utf8, HashSet<int> held)
+    {
+        if (utf8.IndexOfAnyInRange((byte)0x80, (byte)0xFF) < 0)
+        {
+            return null;
+        }
+
+        List<int>? missing = null;
+        while (!utf8.IsEmpty)
+        {
+            System.Text.Rune.DecodeFromUtf8(utf8, out var rune, out var used);
+            if (Known.Contains(rune.Value) && !held.Contains(rune.Value))
+            {
+                (missing ??= []).Add(rune.Value);
+            }
+
+            utf8 = utf8[Math.Max(used, 1)..];
+        }
+
+        return missing;
+    }
+
     // The glyphs of the face at one size, packed into one atlas texture as Raylib's own font loading packs them
     // (the same glyph data, padding and packing), but kept as one byte of coverage a texel instead of Raylib's
     // two (white and coverage): the texture is sampled as white with that coverage as alpha, so text is drawn
     // exactly as from Raylib's atlas at half its memory (8 MB for the bold 120-pixel atlas otherwise).
-    private static unsafe Font LoadAtlas(string path, int size)
+    private static unsafe Font LoadAtlas(string path, int size, int[] codepointList)
     {
         var bytes = File.Exists(path) ? File.ReadAllBytes(path) : [];
         GlyphInfo* glyphs = null;
         fixed (byte* data = bytes)
-        fixed (int* codepoints = Codepoints)
+        fixed (int* codepoints = codepointList)
         {
             if (bytes.Length > 0)
             {
-                glyphs = Raylib.LoadFontData(data, bytes.Length, size, codepoints, Codepoints.Length, FontType.Default);
+                glyphs = Raylib.LoadFontData(data, bytes.Length, size, codepoints, codepointList.Length, FontType.Default);
             }
         }
 
@@ -108,11 +167,11 @@ public sealed class FontSet : IDisposable
         }
 
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepointList.Length, size, GlyphPadding, 0);
         var font = new Font
         {
             BaseSize = size,
-            GlyphCount = Codepoints.Length,
+            GlyphCount = codepointList.Length,
             GlyphPadding = GlyphPadding,
             Glyphs = glyphs,
             Recs = recs,
@@ -136,20 +195,23 @@ public sealed class FontSet : IDisposable
     }
 
     /// <summary>
-    /// For checking the coverage atlases: draws every glyph of both faces at a few sizes, with this set's
-    /// atlas and with Raylib's own atlas of the same face and size, each into a texture (at the atlas size and
-    /// scaled down to 3/4 of it, as text is drawn from the next larger atlas), and counts the atlases whose
-    /// drawings are not the same pixels. Needs the window open and no texture being drawn into.
+    /// For checking the atlases: draws every glyph of both faces at a few sizes, from an atlas of a new set
+    /// made as drawing does (the first atlas, then made again for a text of every letter) and from Raylib's own
+    /// atlas of the same face and size, each into a texture (at the atlas size and scaled down to 3/4 of it, as
+    /// text is drawn from the next larger atlas), and counts the atlases whose drawings are not the same pixels.
+    /// Needs the window open and no texture being drawn into.
     /// </summary>
     public (int Compared, int Differed) CheckAtlases()
     {
         int compared = 0, differed = 0;
+        var everyLetter = ToUtf8(string.Concat(Codepoints.Select(char.ConvertFromUtf32)));
         for (var face = 0; face < 2; face++)
         {
             foreach (var size in new[] { AtlasSizes[1], AtlasSizes[3] })
             {
-                var ours = LoadAtlas(paths[face], size);
-                Raylib.SetTextureFilter(ours.Texture, TextureFilter.Bilinear);
+                using var probe = new FontSet(paths[0], paths[1]);
+                probe.Get(face == 1, size);
+                var ours = probe.Get(face == 1, size, everyLetter);
                 var theirs = Raylib.LoadFontEx(paths[face], size, Codepoints, Codepoints.Length);
                 Raylib.SetTextureFilter(theirs.Texture, TextureFilter.Bilinear);
                 try
@@ -162,7 +224,6 @@ public sealed class FontSet : IDisposable
                 }
                 finally
                 {
-                    Raylib.UnloadFont(ours);
                     Raylib.UnloadFont(theirs);
                 }
             }
@@ -300,6 +361,7 @@ public sealed class FontSet : IDisposable
                 {
                     Raylib.UnloadFont(font);
                     atlases[face, i] = null;
+                    glyphSets[face, i] = null;
                 }
             }
         }
@@ -307,7 +369,7 @@ public sealed class FontSet : IDisposable
 
     public Vector2 Measure(ReadOnlySpan<byte> utf8, bool bold, float pixelSize)
     {
-        var font = Get(bold, pixelSize);
+        var font = Get(bold, pixelSize, utf8);
         unsafe
         {
             fixed (byte* p = utf8)

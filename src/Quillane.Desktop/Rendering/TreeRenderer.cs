@@ -795,7 +795,7 @@ public sealed class TreeRenderer : IDisposable
             var position = new Vector2(MathF.Round(left), MathF.Round(top + l * layout.LineHeight));
             foreach (var run in line.Runs)
             {
-                var font = layout.Fonts.Get(run.Bold, layout.PixelSize);
+                var font = layout.Fonts.Get(run.Bold, layout.PixelSize, run.Utf8);
                 var tint = run.Color is { } own ? ToColour(own, item.Alpha * label.Color.A) : colour;
                 unsafe
                 {
