@@ -21,6 +21,7 @@ public static class Program
         }
 
         WindowsConsole.ReleaseOwnWindow();
+        NativeHeap.KeepLargeBlocksApart();
         return DesktopHost.Run(parsed.Options, GameScenes.Register);
     }
 

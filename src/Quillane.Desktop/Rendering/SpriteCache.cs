@@ -28,6 +28,7 @@ public sealed class SpriteCache : IDisposable
     {
         public Texture2D Texture = texture;
         public long LastUsed;
+        public long LastOwnUse;
     }
 
     private readonly ArtCache? art;
@@ -39,6 +40,7 @@ public sealed class SpriteCache : IDisposable
     private readonly List<Key> sweep = [];
     private readonly RasterSettling<Key> settling = new();
     private readonly Dictionary<Key, Waiting> waiting = new();
+    private readonly Dictionary<object, (Key Key, long Frame)> lastDrawn = new(ReferenceEqualityComparer.Instance);
     private long frame;
 
     /// <summary>
@@ -62,17 +64,22 @@ public sealed class SpriteCache : IDisposable
     /// <summary>Whether any SVG was parsed in this run (none is when every sprite came from the art cache).</summary>
     public bool RasterizerLoaded => rasterizer is not null;
 
-    /// <summary>The texture for drawing <paramref name="path"/> at a window size in pixels, or null when broken.</summary>
-    public Texture2D? Get(string path, float width, float height) => Get(path, width, height, null);
+    /// <summary>
+    /// The texture for drawing <paramref name="path"/> at a window size in pixels, or null when broken.
+    /// <paramref name="owner"/> is what draws it (its node): when the same owner drew the sprite at another
+    /// size until now, its size is changing (a popup scaling in, a pulse, a window being resized), and the new
+    /// size is drawn from the texture it had until the size has settled.
+    /// </summary>
+    public Texture2D? Get(string path, float width, float height, object? owner = null) => Get(path, width, height, null, owner);
 
     /// <summary>
     /// The sprite tinted by <paramref name="tint"/> (alpha included) and composed over <paramref name="matte"/>
     /// into an opaque texture, for drawing without blending; null when broken.
     /// </summary>
-    public Texture2D? GetOver(string path, float width, float height, Color tint, Color matte) =>
-        Get(path, width, height, (tint, matte));
+    public Texture2D? GetOver(string path, float width, float height, Color tint, Color matte, object? owner = null) =>
+        Get(path, width, height, (tint, matte), owner);
 
-    private Texture2D? Get(string path, float width, float height, (Color Tint, Color Matte)? over)
+    private Texture2D? Get(string path, float width, float height, (Color Tint, Color Matte)? over, object? owner)
     {
         if (broken.Contains(path))
         {
@@ -85,8 +92,7 @@ public sealed class SpriteCache : IDisposable
         var key = new Key(path, RasterSize.Rung(width), RasterSize.Rung(height), overKey);
         if (textures.TryGetValue(key, out var entry))
         {
-            entry.LastUsed = frame;
-            return entry.Texture;
+            return Own(key, entry, owner);
         }
 
         // A rung waiting to settle is drawn from the same stand-in every time, in this frame (a checked frame
@@ -98,9 +104,19 @@ public sealed class SpriteCache : IDisposable
         }
 
         waiting.Remove(key);
+
+        // The owner's size changed: its texture so far stands in, and nothing is loaded until the size stays.
+        if (owner is not null && lastDrawn.TryGetValue(owner, out var before) && before.Key.Path == key.Path
+            && before.Key.Over == key.Over && textures.ContainsKey(before.Key))
+        {
+            waiting[key] = new Waiting(before.Key, over);
+            Asked(key);
+            return Touch(before.Key);
+        }
+
         if (Make(key, over, rasterise: false) is { } stored)
         {
-            return stored;
+            return Own(key, textures[key], owner);
         }
 
         // Not in the art cache: a rung passed on the way (a popup scaling in, a window being resized) is drawn
@@ -112,7 +128,20 @@ public sealed class SpriteCache : IDisposable
             return Touch(standIn);
         }
 
-        return Make(key, over, rasterise: true);
+        return Make(key, over, rasterise: true) is not null ? Own(key, textures[key], owner) : null;
+    }
+
+    // The key's own texture drawn (not as a stand-in), by the owner when there is one.
+    private Texture2D Own(Key key, Entry entry, object? owner)
+    {
+        entry.LastUsed = frame;
+        entry.LastOwnUse = frame;
+        if (owner is not null)
+        {
+            lastDrawn[owner] = (key, frame);
+        }
+
+        return entry.Texture;
     }
 
     /// <summary>
@@ -127,6 +156,15 @@ public sealed class SpriteCache : IDisposable
         {
             if (waiting.Remove(key, out var wait) && !broken.Contains(key.Path))
             {
+                // A stand-in drawn only as one is let go before its successor is made, so the two never
+                // take memory at once (a popup's raster at the size it passed on its way).
+                if (textures.TryGetValue(wait.StandIn, out var standIn) && standIn.LastOwnUse < frame - 1
+                    && !waiting.Values.Any(w => w.StandIn == wait.StandIn))
+                {
+                    Raylib.UnloadTexture(standIn.Texture);
+                    textures.Remove(wait.StandIn);
+                }
+
                 changed |= Make(key, wait.Over, rasterise: true) is not null;
             }
         }
@@ -397,6 +435,14 @@ public sealed class SpriteCache : IDisposable
         {
             Raylib.UnloadTexture(textures[key].Texture);
             textures.Remove(key);
+        }
+
+        foreach (var (owner, drawn) in lastDrawn)
+        {
+            if (frame - drawn.Frame > IdleFramesBeforeUnload)
+            {
+                lastDrawn.Remove(owner);
+            }
         }
     }
 

@@ -505,7 +505,7 @@ public sealed class TreeRenderer : IDisposable
 
         if (image.CoversAt(item.Alpha))
         {
-            DrawOpaque(image, dest, tint);
+            DrawOpaque(image, item.Node, dest, tint);
             return;
         }
 
@@ -517,7 +517,7 @@ public sealed class TreeRenderer : IDisposable
                 dest = Fit(dest, natural.Width / natural.Height);
             }
 
-            texture = sprites.Get(path, dest.Width, dest.Height);
+            texture = sprites.Get(path, dest.Width, dest.Height, item.Node);
             if (texture is null)
             {
                 return;
@@ -601,13 +601,13 @@ public sealed class TreeRenderer : IDisposable
     /// texture, or the flat colour over the matte, written without blending. A sprite that cannot be drawn
     /// leaves its matte, so what it hides never shows through a hole.
     /// </summary>
-    private void DrawOpaque(KitImage image, Rectangle dest, Color tint)
+    private void DrawOpaque(KitImage image, object owner, Rectangle dest, Color tint)
     {
         var matte = ToColour(image.Matte, 1f);
         Texture2D? texture = null;
         if (image.Sprite is { Length: > 0 } name && SpritePath(name) is { } path)
         {
-            texture = sprites.GetOver(path, dest.Width, dest.Height, tint, matte);
+            texture = sprites.GetOver(path, dest.Width, dest.Height, tint, matte, owner);
         }
 
         // The batch holds the draws so far, made with blending: they go out before blending stops.

@@ -12,7 +12,10 @@ public class RasterSizeTests
     [InlineData(63f)]
     [InlineData(64f)]
     [InlineData(100f)]
+    [InlineData(284f)]
+    [InlineData(285f)]
     [InlineData(511.5f)]
+    [InlineData(1920f)]
     [InlineData(4000f)]
     public void Raster_is_never_smaller_than_drawn_nor_more_than_a_rung_larger(float drawn)
     {
@@ -20,6 +23,24 @@ public class RasterSizeTests
 
         Assert.True(pixels >= drawn, $"{drawn} px drawn from a {pixels} px raster");
         Assert.True(pixels <= Math.Max(RasterSize.Smallest, drawn * 1.25f + 1), $"{drawn} px drawn from a {pixels} px raster");
+        // Large rasters, most of a texture's memory, are at most a fine step larger.
+        if (drawn > 285) Assert.True(pixels <= drawn * 1.0625f + 1, $"{drawn} px drawn from a {pixels} px raster");
+    }
+
+    [Fact]
+    public void The_ladder_rises_without_gaps_where_its_steps_turn_fine()
+    {
+        for (var rung = 1; rung < 60; rung++)
+        {
+            Assert.True(RasterSize.Pixels(rung) >= RasterSize.Pixels(rung - 1), $"rung {rung}");
+        }
+
+        // Every size across the seam maps to a raster no smaller than drawn and at most a coarse step larger.
+        for (var drawn = 270f; drawn < 320f; drawn += 0.25f)
+        {
+            var rung = RasterSize.Rung(drawn);
+            Assert.True(RasterSize.Pixels(rung) >= drawn && RasterSize.Pixels(rung) <= drawn * 1.25f + 1, $"{drawn} px at rung {rung}");
+        }
     }
 
     [Fact]
