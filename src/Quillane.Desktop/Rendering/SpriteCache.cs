@@ -8,12 +8,14 @@ namespace Quillane.Desktop.Rendering;
 /// GPU textures of SVG sprites, one per sprite and raster size rung (<see cref="RasterSize"/>) it is drawn at.
 /// A sprite is rasterised only when it is first drawn at a new rung, and then kept in the <see cref="ArtCache"/>
 /// for the next start, whose sprites come from there without the SVG library being loaded at all; textures
-/// not drawn for <see cref="IdleFramesBeforeUnload"/> frames are released. A sprite that cannot be read is
-/// reported once in the log and then drawn as nothing.
+/// not drawn for <see cref="IdleFramesBeforeUnload"/> frames (two seconds at the full rate) are released: a
+/// frame is drawn only where it changed, so an item that stays as it is keeps its pixels on the screen without
+/// its texture, which comes back from the art cache when its area is drawn again. A sprite that cannot be read
+/// is reported once in the log and then drawn as nothing.
 /// </summary>
 public sealed class SpriteCache : IDisposable
 {
-    public const int IdleFramesBeforeUnload = 600;
+    public const int IdleFramesBeforeUnload = 120;
 
     // Bytes read from the art cache and uploaded at a time.
     private const int UploadBandBytes = 256 * 1024;
@@ -417,7 +419,7 @@ public sealed class SpriteCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (frame % 120 != 0)
+        if (frame % 30 != 0)
         {
             return;
         }
