@@ -253,10 +253,10 @@ run_one() {
         'BEGIN {split(counts, n, " "); printf "%s %.4f %d %.1f %.1f\n", f, (c1 - c0) / hz / (t1 - t0), p, n[1] / span, n[2] / span}'
 }
 
-# The art cache of a player who has played before: warm-up runs open every page once, the welcome-back popup
-# and the level-up popup of the level-82k save (each long enough for its ad button to come, some seconds in),
-# each in a data folder made as a measured run's is, and every measured run gets the cache they leave (a first
-# start's rasterising is not what a normal start costs).
+# The art cache of a player who has played before: warm-up runs play every case once (the chip page, each
+# page, the welcome-back popup, the level-82k save and its pages), each as long as a measured run and in a data
+# folder made as a measured run's is, and every measured run gets the cache they leave (a first start's
+# rasterising is not what a normal start costs).
 warm_run() {
     local from=$1 when=$2 wait=$3 data="$work/data-warm-$4" log="$work/warm.log" w key
     shift 4
@@ -281,10 +281,17 @@ warm_run() {
     mv "$data/cache" "$work/cache"
 }
 
+# Each page is held as long as a measured case holds it: some of a page's art comes only seconds after it opens
+# (the upgrade page's in the wide window), and a warm-up that left earlier let every measured run rasterise it.
 warm_up() {
-    warm_run "$work/save" now 0 pages 1 Escape 2 Escape 3 Escape
-    warm_run "$work/save" "2 hours ago" 8 welcome
-    if [[ -d "$work/sim-save" ]]; then warm_run "$work/sim-save" now 8 sim; fi
+    local hold=$((3 + seconds))
+    warm_run "$work/save" now "$hold" chip
+    for key in 1 2 3; do warm_run "$work/save" now "$hold" "page-$key" "$key"; done
+    warm_run "$work/save" "2 hours ago" "$hold" welcome
+    if [[ -d "$work/sim-save" ]]; then
+        warm_run "$work/sim-save" now "$hold" sim
+        for key in 1 2 3; do warm_run "$work/sim-save" now "$hold" "sim-page-$key" "$key"; done
+    fi
 }
 
 median() { sort -g | awk '{v[NR]=$1} END {print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2}'; }
