@@ -253,7 +253,7 @@ run_one() {
         'BEGIN {split(counts, n, " "); printf "%s %.4f %d %.1f %.1f\n", f, (c1 - c0) / hz / (t1 - t0), p, n[1] / span, n[2] / span}'
 }
 
-# The art cache of a player who has played before: warm-up runs play every case once (the chip page, each
+# The art cache of a player who has played before: warm-up runs play every case twice (the chip page, each
 # page, the welcome-back popup, the level-82k save and its pages), each as long as a measured run and in a data
 # folder made as a measured run's is, and every measured run gets the cache they leave (a first start's
 # rasterising is not what a normal start costs).
@@ -283,15 +283,19 @@ warm_run() {
 
 # Each page is held as long as a measured case holds it: some of a page's art comes only seconds after it opens
 # (the upgrade page's in the wide window), and a warm-up that left earlier let every measured run rasterise it.
+# Every case is played twice: a popup can end at one of two sizes from one start to the next (the welcome-back
+# popup in the wide window), as a player's cache has both after a few starts.
 warm_up() {
-    local hold=$((3 + seconds))
-    warm_run "$work/save" now "$hold" chip
-    for key in 1 2 3; do warm_run "$work/save" now "$hold" "page-$key" "$key"; done
-    warm_run "$work/save" "2 hours ago" "$hold" welcome
-    if [[ -d "$work/sim-save" ]]; then
-        warm_run "$work/sim-save" now "$hold" sim
-        for key in 1 2 3; do warm_run "$work/sim-save" now "$hold" "sim-page-$key" "$key"; done
-    fi
+    local hold=$((3 + seconds)) round key
+    for round in 1 2; do
+        warm_run "$work/save" now "$hold" "chip-$round"
+        for key in 1 2 3; do warm_run "$work/save" now "$hold" "page-$key-$round" "$key"; done
+        warm_run "$work/save" "2 hours ago" "$hold" "welcome-$round"
+        if [[ -d "$work/sim-save" ]]; then
+            warm_run "$work/sim-save" now "$hold" "sim-$round"
+            for key in 1 2 3; do warm_run "$work/sim-save" now "$hold" "sim-page-$key-$round" "$key"; done
+        fi
+    done
 }
 
 median() { sort -g | awk '{v[NR]=$1} END {print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2}'; }
