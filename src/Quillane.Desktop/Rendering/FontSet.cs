@@ -87,18 +87,16 @@ public sealed class FontSet : IDisposable
 
         var face = bold ? 1 : 0;
         lastUsed[face, index] = frame;
-        var held = glyphSets[face, index];
-        var missing = held is null ? null : Missing(utf8, held);
+        var held = glyphSets[face, index] ?? [.. BaseCodepoints];
+        var missing = Missing(utf8, held);
         if (atlases[face, index] is { } loaded && missing is null)
         {
             return loaded;
         }
 
-        held ??= [.. BaseCodepoints];
-        var wanted = Missing(utf8, held);
-        if (wanted is not null)
+        if (missing is not null)
         {
-            held.UnionWith(wanted);
+            held.UnionWith(missing);
         }
 
         if (atlases[face, index] is { } old)

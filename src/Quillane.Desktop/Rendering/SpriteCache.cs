@@ -101,8 +101,7 @@ public sealed class SpriteCache : IDisposable
         // is drawn twice) and the next ones.
         if (waiting.TryGetValue(key, out var wait) && textures.ContainsKey(wait.StandIn))
         {
-            Asked(key);
-            return Touch(wait.StandIn);
+            return DrawnFrom(key, wait);
         }
 
         waiting.Remove(key);
@@ -111,9 +110,7 @@ public sealed class SpriteCache : IDisposable
         if (owner is not null && lastDrawn.TryGetValue(owner, out var before) && before.Key.Path == key.Path
             && before.Key.Over == key.Over && textures.ContainsKey(before.Key))
         {
-            waiting[key] = new Waiting(before.Key, over);
-            Asked(key);
-            return Touch(before.Key);
+            return DrawnFrom(key, waiting[key] = new Waiting(before.Key, over));
         }
 
         if (Make(key, over, rasterise: false) is { } stored)
@@ -125,9 +122,7 @@ public sealed class SpriteCache : IDisposable
         // from the sprite's nearest raster meanwhile, and rasterised only once it stays (see Settle).
         if (StandIn(key, over) is { } standIn)
         {
-            waiting[key] = new Waiting(standIn, over);
-            Asked(key);
-            return Touch(standIn);
+            return DrawnFrom(key, waiting[key] = new Waiting(standIn, over));
         }
 
         return Make(key, over, rasterise: true) is not null ? Own(key, textures[key], owner) : null;
@@ -179,18 +174,16 @@ public sealed class SpriteCache : IDisposable
         return changed;
     }
 
-    private void Asked(Key key)
+    // The stand-in's texture for a key waiting to settle, the key counted as asked for in this frame.
+    private Texture2D DrawnFrom(Key key, Waiting wait)
     {
         if (!settling.WasAsked(key, frame))
         {
             settling.Ask(key, frame);
             StandIns++;
         }
-    }
 
-    private Texture2D Touch(Key key)
-    {
-        var entry = textures[key];
+        var entry = textures[wait.StandIn];
         entry.LastUsed = frame;
         return entry.Texture;
     }
@@ -273,12 +266,8 @@ public sealed class SpriteCache : IDisposable
             return null;
         }
 
-        var id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (id == 0)
-        {
-            return null;
-        }
-
+        // The texture is made with the first band read, so an entry the cache does not hold costs no texture.
+        uint id = 0;
         var bandBytes = w * 4 * Math.Clamp(UploadBandBytes / (w * 4), 1, h);
         var band = (byte*)NativeMemory.Alloc((nuint)bandBytes);
         try
@@ -290,14 +279,26 @@ public sealed class SpriteCache : IDisposable
                     ComposeOver(pixels, tint, matte);
                 }
 
-                fixed (byte* p = pixels)
+                if (first == 0)
                 {
-                    Rlgl.UpdateTexture(id, 0, first, w, count, PixelFormat.UncompressedR8G8B8A8, p);
+                    id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+                }
+
+                if (id != 0)
+                {
+                    fixed (byte* p = pixels)
+                    {
+                        Rlgl.UpdateTexture(id, 0, first, w, count, PixelFormat.UncompressedR8G8B8A8, p);
+                    }
                 }
             });
-            if (!read)
+            if (!read || id == 0)
             {
-                Rlgl.UnloadTexture(id);
+                if (id != 0)
+                {
+                    Rlgl.UnloadTexture(id);
+                }
+
                 return null;
             }
         }
