@@ -101,27 +101,33 @@ public static class EffectsFactory
         return controller;
     }
 
+    /// <summary>One period of <see cref="UIStyle.Backdrop"/>: its top half, 1080×960.</summary>
+    public const string BackdropTile = "ui/backdrop_tile";
+
     /// <summary>
-    /// The scrolling circuit backdrop as a new last child "Backdrop" of <paramref name="parent"/>: two stacked
-    /// copies of the picture (each as tall as the parent), scrolled by one copy per loop. With
-    /// <paramref name="over"/> (the ground's colour) it is drawn as one opaque layer over that colour.
+    /// The scrolling circuit backdrop as a new last child "Backdrop" of <paramref name="parent"/>: the picture's
+    /// two identical halves as four stacked tiles of one period each (two tiles as tall as the parent),
+    /// scrolled by two tiles per loop. One period is all the window needs in memory: the wide window's
+    /// backdrop texture is half the size the whole picture's would be. With <paramref name="over"/> (the
+    /// ground's colour) it is drawn as one opaque layer over that colour.
     /// </summary>
     public static ScreenAnimator AddBackdrop(Node parent, float speed = 40f, Rgba? tint = null, Rgba? over = null)
     {
+        const int Tiles = 4;
         var height = ReferenceCanvas.Height * 2;
         var node = new Node("Backdrop");
         node.AnchorMin = new Vector2(0, 0);
         node.AnchorMax = new Vector2(1, 0);
         node.Pivot = new Vector2(0.5f, 0f);
         node.SizeDelta = new Vector2(0, height);
-        for (var i = 0; i < 2; i++)
+        for (var i = 0; i < Tiles; i++)
         {
             var tile = node.CreateChild("Tile" + i);
-            tile.AnchorMin = new Vector2(0, i * 0.5f);
-            tile.AnchorMax = new Vector2(1, (i + 1) * 0.5f);
+            tile.AnchorMin = new Vector2(0, (float)i / Tiles);
+            tile.AnchorMax = new Vector2(1, (float)(i + 1) / Tiles);
             tile.SizeDelta = Vector2.Zero;
             var img = tile.AddComponent<Image>();
-            img.Sprite = "ui/backdrop";
+            img.Sprite = BackdropTile;
             img.Color = tint ?? Rgba.White;
             if (over is { } ground)
             {

@@ -28,7 +28,7 @@ public partial class ArtAndAudioTests
         "badges/ad", "badges/permanent", "badges/blue", "badges/red", "badges/star",
         "buffs/evolution", "buffs/speed",
         "tasks/generate_bits", "tasks/unlock_upgrade", "tasks/buy_generators", "tasks/tap_bits",
-        "ui/chip", "ui/chip_glow", "ui/bit", "ui/spark", "ui/backdrop", "ui/tab_tasks", "ui/tab_upgrades",
+        "ui/chip", "ui/chip_glow", "ui/bit", "ui/spark", "ui/backdrop", "ui/backdrop_tile", "ui/tab_tasks", "ui/tab_upgrades",
         "ui/tab_generators", "ui/neon_main", "ui/neon_blue", "ui/neon_red", "ui/neon_off", "ui/battery",
         "ui/battery_bar", "ui/battery_bar_empty", "ui/settings", "ui/stats", "ui/level_up", "ui/close", "ui/ad",
         "ui/booster_unlocked", "ui/offline", "ui/lock", "ui/cycle_popup", "ui/guide_hand", "ui/placeholder",
