@@ -49,7 +49,13 @@ public static class UpgradePageBuilder
         // The flight of a generator unlock: the upgrade's own picture, from the card's icon to the generator tab.
         var spawner = EffectsFactory.SpawnerTemplate();
         iconBack.Node.Add(spawner.Node);
+        // A card's burst is one ring of its own picture, without the outer ring or a text: their templates are
+        // left out, as the gold picture is, since every upgrade's card carries a copy of what is here.
         spawner.Node.Find("FlyIcon/IconSet/Gold")!.SetParent(null);
+        spawner.Node.Find("FlyIconOuter")!.SetParent(null);
+        spawner.Node.Find("FlyText")!.SetParent(null);
+        spawner.flyIconOuterTemplate = null;
+        spawner.flyTextTemplate = null;
         spawner.withOuterIcons = false;
         spawner.count = 5;
         ui.flyIconSpawner = spawner;
