@@ -144,7 +144,8 @@ public sealed class SpriteCache : IDisposable
     /// <summary>
     /// Called before a frame is drawn: rasterises the rungs drawn from a stand-in in each of the last
     /// <see cref="RasterSettling{TKey}.Frames"/> frames, and forgets those no longer asked for. True when a
-    /// texture changed, so the frame must be drawn whole (nothing else about those items changed).
+    /// texture changed, so the frame must be drawn whole (nothing else about those items changed). It may
+    /// clear the render target (see below): call it once the target's old contents are no longer needed.
     /// </summary>
     public bool Settle()
     {
@@ -154,12 +155,16 @@ public sealed class SpriteCache : IDisposable
             if (waiting.Remove(key, out var wait) && !broken.Contains(key.Path))
             {
                 // A stand-in drawn only as one is let go before its successor is made, so the two never
-                // take memory at once (a popup's raster at the size it passed on its way).
+                // take memory at once (a popup's raster at the size it passed on its way). Mesa's software
+                // rasteriser keeps a deleted texture's pixels until the target is next cleared: the target is
+                // cleared at once, which costs nothing, since this frame is drawn whole.
                 if (textures.TryGetValue(wait.StandIn, out var standIn) && standIn.LastOwnUse < frame - 1
                     && !waiting.Values.Any(w => w.StandIn == wait.StandIn))
                 {
                     Raylib.UnloadTexture(standIn.Texture);
                     textures.Remove(wait.StandIn);
+                    Raylib.ClearBackground(Color.Blank);
+                    changed = true;
                 }
 
                 changed |= Make(key, wait.Over, rasterise: true) is not null;

@@ -125,9 +125,6 @@ public sealed class TreeRenderer : IDisposable
             log($"Font check: {compared} atlases compared with Raylib's own, {differed} differ");
         }
 
-        // A sprite drawn from a stand-in that has just been rasterised at its own size looks different with
-        // nothing else about its item changed: such a frame is drawn whole.
-        var settled = sprites.Settle();
         var resized = (width, height) != windowSize;
         windowSize = (width, height);
         if (resized)
@@ -146,6 +143,11 @@ public sealed class TreeRenderer : IDisposable
         }
 
         shownSum = null;
+
+        // A sprite drawn from a stand-in that has just been rasterised at its own size looks different with
+        // nothing else about its item changed: such a frame is drawn whole. After the back buffer's check,
+        // since settling may clear it.
+        var settled = sprites.Settle();
 
         // Frames are drawn in the window's back buffer itself, whole until it is known to keep the last frame
         // and then only where they changed; where it does not keep it, into the kept frame (a texture of the
