@@ -19,6 +19,12 @@ public static class GameScenes
 {
     private static DevClock? devClock;
 
+    /// <summary>Reads the tables and the story (they stay loaded for <see cref="Register"/>); no window is needed.</summary>
+    public static void ReadContent(HostOptions options)
+    {
+        if (!options.Placeholder) GameContent.Check();
+    }
+
     public static void Register(World world, HostOptions options)
     {
         if (options.Placeholder) return;

@@ -22,7 +22,7 @@ public static class Program
 
         WindowsConsole.ReleaseOwnWindow();
         NativeHeap.KeepLargeBlocksApart();
-        return DesktopHost.Run(parsed.Options, GameScenes.Register);
+        return DesktopHost.Run(parsed.Options, GameScenes.Register, readContent: GameScenes.ReadContent);
     }
 
     // The content folder stands beside the executable. A single file that unpacks its assemblies too (the

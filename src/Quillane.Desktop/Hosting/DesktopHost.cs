@@ -29,8 +29,15 @@ public static class DesktopHost
     // Windows gives a console program 5 s after a close, log-off or shutdown event.
     private static readonly TimeSpan WindowsQuitWait = TimeSpan.FromSeconds(4.5);
 
-    /// <summary>Run until the window is closed, the game quits or a screenshot run is done; returns the exit code.</summary>
-    public static int Run(HostOptions options, Action<World, HostOptions>? registerScenes = null, TextWriter? stderr = null)
+    /// <summary>
+    /// Run until the window is closed, the game quits or a screenshot run is done; returns the exit code.
+    /// <paramref name="readContent"/>, when given, runs on another thread while the window opens (it reads what
+    /// <paramref name="registerScenes"/> then finds loaded); the window stays hidden until the scenes are
+    /// registered, so a start that fails there still shows no window. Whatever <paramref name="readContent"/>
+    /// throws is left for <paramref name="registerScenes"/> to meet again and report.
+    /// </summary>
+    public static int Run(HostOptions options, Action<World, HostOptions>? registerScenes = null, TextWriter? stderr = null,
+        Action<HostOptions>? readContent = null)
     {
         stderr ??= Console.Error;
         if (OpenFolders(options, stderr) is not { } content)
@@ -47,19 +54,36 @@ public static class DesktopHost
         using var log = OpenLog(options, heldLock, stderr);
         var world = World.Current;
         ConnectWorld(world, options, content, heldLock, log);
-        if (!RegisterGame(world, options, registerScenes, log))
+
+        // The tables and the story take about as long to read as the window takes to open: both at once.
+        var reading = readContent is null ? Task.CompletedTask : Task.Run(() => readContent(options));
+        if (DisplayCheck.Problem() is { } problem)
         {
+            // A broken installation is still what is said first.
+            if (Registered(world, options, registerScenes, reading, log))
+            {
+                log.Write(problem);
+            }
+
             return StartupFailed;
         }
 
-        log.Write($"Quillane {world.AppVersion}: data in {options.DataDir}, content from {content.Root}");
         if (!OpenWindow(log, out var rasteriserThreads))
         {
             return StartupFailed;
         }
 
+        if (!Registered(world, options, registerScenes, reading, log))
+        {
+            Raylib.CloseWindow();
+            return StartupFailed;
+        }
+
+        log.Write($"Quillane {world.AppVersion}: data in {options.DataDir}, content from {content.Root}");
         var artCache = new ArtCache(Path.Combine(options.DataDir, "cache"), log.Write);
         SetUpWindow(content, artCache, rasteriserThreads, log);
+        // Shown once it has its icon and its least size, as a window that opened shown would have been.
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return PlayInWindow(world, options, content, artCache, log);
     }
 
@@ -147,28 +171,30 @@ public static class DesktopHost
     }
 
     /// <summary>
-    /// The game's own content is checked here too, before a window opens: a damaged table or story book ends the
-    /// start with its file named, not the story scene later. Then the display must be there.
+    /// The game's own content is checked here too, before a window is shown: a damaged table or story book ends
+    /// the start with its file named, not the story scene later. Once the content's reading is done, so that
+    /// the scenes find it read (its faults are met again here).
     /// </summary>
-    private static bool RegisterGame(World world, HostOptions options, Action<World, HostOptions>? registerScenes, HostLog log)
+    private static bool Registered(World world, HostOptions options, Action<World, HostOptions>? registerScenes, Task reading, HostLog log)
     {
         try
         {
+            reading.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
+
+        try
+        {
             registerScenes?.Invoke(world, options);
+            return true;
         }
         catch (StartupException e)
         {
             log.Write(e.Message);
             return false;
         }
-
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            log.Write(problem);
-            return false;
-        }
-
-        return true;
     }
 
     private static bool OpenWindow(HostLog log, out int? rasteriserThreads)
@@ -185,7 +211,7 @@ public static class DesktopHost
         rasteriserThreads = SoftwareRasteriser.CapForThisSystem();
         // Always running: Raylib would otherwise wait in the window system for as long as the window is
         // minimised, and the game would hear of neither the time passing, nor a signal, nor a close.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DesktopWindow.Width, DesktopWindow.Height, DesktopWindow.Title);
         if (!Raylib.IsWindowReady())
         {
