@@ -295,6 +295,39 @@ public sealed class ArtCache
     }
 
     // The entry's path for the source as it is now, or null when the source cannot be read.
+    /// <summary>
+    /// The sizes the cache holds a raster of the source at, by their entries' names (an entry may still turn out
+    /// damaged when read); none when the source or the folder cannot be read.
+    /// </summary>
+    public List<(int Width, int Height)> Sizes(string source)
+    {
+        var sizes = new List<(int, int)>();
+        if (EntryPath(source, "") is not { } prefix)
+        {
+            return sizes;
+        }
+
+        try
+        {
+            var name = Path.GetFileName(prefix);
+            foreach (var entry in Directory.EnumerateFiles(folder, name + "*.rgba"))
+            {
+                var size = Path.GetFileNameWithoutExtension(entry.AsSpan())[name.Length..];
+                var x = size.IndexOf('x');
+                if (x > 0 && int.TryParse(size[..x], out var width) && int.TryParse(size[(x + 1)..], out var height)
+                    && width > 0 && height > 0)
+                {
+                    sizes.Add((width, height));
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        return sizes;
+    }
+
     private string? EntryPath(string source, string suffix)
     {
         try

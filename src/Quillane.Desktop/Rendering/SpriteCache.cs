@@ -193,22 +193,46 @@ public sealed class SpriteCache : IDisposable
         return entry.Texture;
     }
 
-    // The loaded raster of the same sprite nearest in size, larger first (drawn smaller it stays sharp), else one
-    // of the art cache's a few rungs either way of a uniform scaling.
+    // The loaded raster of the same sprite nearest in size, larger first (drawn smaller it stays sharp), else the
+    // nearest the art cache holds: a popup's first frame may come at any point of its scaling in (how far
+    // depends on how long the start's first frames took), and it is drawn from the size it ends at meanwhile.
     private Key? StandIn(Key key, (Color Tint, Color Matte)? over)
+    {
+        var best = Nearest(key, textures.Keys.Where(k => k.Path == key.Path && k.Over == key.Over));
+        if (best is not null || art is null)
+        {
+            return best;
+        }
+
+        // Only entries of a rung's own size can be drawn (a cache of an earlier build may hold others).
+        var cached = new List<Key>();
+        foreach (var (width, height) in art.Sizes(key.Path))
+        {
+            var near = key with { RungX = RasterSize.Rung(width), RungY = RasterSize.Rung(height) };
+            if (RasterSize.Pixels(near.RungX) == width && RasterSize.Pixels(near.RungY) == height)
+            {
+                cached.Add(near);
+            }
+        }
+
+        foreach (var near in cached.OrderBy(k => Distance(k, key)))
+        {
+            if (Make(near, over, rasterise: false) is not null)
+            {
+                return near;
+            }
+        }
+
+        return null;
+    }
+
+    private static Key? Nearest(Key key, IEnumerable<Key> others)
     {
         Key? best = null;
         var bestDistance = int.MaxValue;
-        foreach (var other in textures.Keys)
+        foreach (var other in others)
         {
-            if (other.Path != key.Path || other.Over != key.Over)
-            {
-                continue;
-            }
-
-            var dx = other.RungX - key.RungX;
-            var dy = other.RungY - key.RungY;
-            var distance = 2 * (Math.Abs(dx) + Math.Abs(dy)) - (dx + dy >= 0 ? 1 : 0);
+            var distance = Distance(other, key);
             if (distance < bestDistance)
             {
                 best = other;
@@ -216,21 +240,15 @@ public sealed class SpriteCache : IDisposable
             }
         }
 
-        if (best is not null)
-        {
-            return best;
-        }
+        return best;
+    }
 
-        foreach (var step in (ReadOnlySpan<int>)[1, -1, 2, -2, 3, -3])
-        {
-            var near = key with { RungX = key.RungX + step, RungY = key.RungY + step };
-            if (near.RungX >= 0 && near.RungY >= 0 && Make(near, over, rasterise: false) is not null)
-            {
-                return near;
-            }
-        }
-
-        return null;
+    // Rungs apart, a larger one a little nearer than a smaller one as far.
+    private static int Distance(Key other, Key key)
+    {
+        var dx = other.RungX - key.RungX;
+        var dy = other.RungY - key.RungY;
+        return 2 * (Math.Abs(dx) + Math.Abs(dy)) - (dx + dy >= 0 ? 1 : 0);
     }
 
     // The texture of the key from the art cache, or rasterised when allowed; null when the cache has none and

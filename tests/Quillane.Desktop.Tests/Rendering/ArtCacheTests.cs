@@ -111,6 +111,36 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void The_sizes_held_are_those_of_the_file_as_it_is_now()
+    {
+        var folder = Path.Combine(dir, "cache");
+        var cache = new ArtCache(folder, logged.Add);
+        var path = Square("#ff00ff");
+        Assert.Empty(cache.Sizes(path));
+
+        Pixels(cache, path, 8, 8, out _);
+        Pixels(cache, path, 12, 9, out _);
+        cache.WriteNaturalSize(path, 4, 4);
+        Assert.Equal([(8, 8), (12, 9)], cache.Sizes(path).Order());
+
+        // Another picture's entries, and names that are not a size, are not this one's.
+        var other = Path.Combine(dir, "other.svg");
+        File.WriteAllText(other, """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 2 2"/>""");
+        Pixels(cache, other, 5, 5, out _);
+        var prefix = Path.GetFileName(Directory.GetFiles(folder, "*-8x8.rgba").Single())[..^"8x8.rgba".Length];
+        File.WriteAllText(Path.Combine(folder, prefix + "x9.rgba"), "");
+        File.WriteAllText(Path.Combine(folder, prefix + "0x7.rgba"), "");
+        Assert.Equal([(8, 8), (12, 9)], cache.Sizes(path).Order());
+
+        // An edited file holds none of its old sizes; a file that is gone holds none.
+        Square("#00ffff");
+        Assert.Empty(cache.Sizes(path));
+        File.Delete(path);
+        Assert.Empty(cache.Sizes(path));
+        Assert.Empty(logged);
+    }
+
+    [Fact]
     public void The_natural_size_is_kept_too()
     {
         var cache = new ArtCache(Path.Combine(dir, "cache"), logged.Add);
