@@ -37,6 +37,22 @@ public static class RasterSize
         return FineRung + (int)Math.Ceiling(Math.Log(size / FineFrom, FineStep) - 1e-9);
     }
 
+    /// <summary>
+    /// The rung whose raster is exactly <paramref name="pixels"/> wide (an art-cache entry's size), or null for
+    /// a size that is no rung's. Not <see cref="Rung"/>: that maps a raster size up to the next rung whenever
+    /// the rung's exact size is a fraction below it.
+    /// </summary>
+    public static int? RungOf(int pixels)
+    {
+        var rung = Rung(pixels);
+        if (Pixels(rung) == pixels)
+        {
+            return rung;
+        }
+
+        return rung > 0 && Pixels(rung - 1) == pixels ? rung - 1 : null;
+    }
+
     /// <summary>The raster size in pixels of a rung: at least every drawn size that maps to it.</summary>
     public static int Pixels(int rung)
     {

@@ -208,10 +208,9 @@ public sealed class SpriteCache : IDisposable
         var cached = new List<Key>();
         foreach (var (width, height) in art.Sizes(key.Path))
         {
-            var near = key with { RungX = RasterSize.Rung(width), RungY = RasterSize.Rung(height) };
-            if (RasterSize.Pixels(near.RungX) == width && RasterSize.Pixels(near.RungY) == height)
+            if (RasterSize.RungOf(width) is { } rungX && RasterSize.RungOf(height) is { } rungY)
             {
-                cached.Add(near);
+                cached.Add(key with { RungX = rungX, RungY = rungY });
             }
         }
 

@@ -44,6 +44,26 @@ public class RasterSizeTests
     }
 
     [Fact]
+    public void Every_rung_is_found_again_from_its_raster_size_and_no_other_size_is_a_rung()
+    {
+        var sizes = new HashSet<int>();
+        for (var rung = 0; RasterSize.Pixels(rung) < RasterSize.Largest; rung++)
+        {
+            var pixels = RasterSize.Pixels(rung);
+            sizes.Add(pixels);
+            Assert.Equal(rung, RasterSize.RungOf(pixels));
+        }
+
+        for (var pixels = 1; pixels < RasterSize.Largest; pixels++)
+        {
+            if (!sizes.Contains(pixels))
+            {
+                Assert.Null(RasterSize.RungOf(pixels));
+            }
+        }
+    }
+
+    [Fact]
     public void Small_size_changes_reuse_the_raster_and_large_ones_do_not()
     {
         var rung = RasterSize.Rung(200);
