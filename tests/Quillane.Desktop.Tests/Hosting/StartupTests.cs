@@ -70,7 +70,8 @@ public sealed class StartupTests : IDisposable
         Assert.Contains(string.Format(expected, path), line);
     }
 
-    private static void CopyFolder(string from, string to)
+    /// <summary>A copy of a content folder, to damage without touching the build's.</summary>
+    internal static void CopyFolder(string from, string to)
     {
         foreach (var folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
         {

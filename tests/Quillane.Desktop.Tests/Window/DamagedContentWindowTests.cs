@@ -17,7 +17,7 @@ public sealed class DamagedContentWindowTests(XDisplay display) : IClassFixture<
     public void Damaged_content_under_a_display_names_the_file_and_shows_no_window()
     {
         var content = Path.Combine(dir, "content");
-        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        Hosting.StartupTests.CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
         var table = Path.Combine(content, "data", "TaskInfoList.json");
         File.WriteAllText(table, File.ReadAllText(table)[..200]);
 
@@ -56,20 +56,6 @@ public sealed class DamagedContentWindowTests(XDisplay display) : IClassFixture<
         Thread.Sleep(500);
         xev.Kill();
         return xev.StandardOutput.ReadToEnd();
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(folder.Replace(from, to, StringComparison.Ordinal));
-        }
-
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
-        }
     }
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
