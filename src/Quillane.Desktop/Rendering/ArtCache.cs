@@ -294,7 +294,6 @@ public sealed class ArtCache
         }
     }
 
-    // The entry's path for the source as it is now, or null when the source cannot be read.
     /// <summary>
     /// The sizes the cache holds a raster of the source at, by their entries' names (an entry may still turn out
     /// damaged when read); none when the source or the folder cannot be read.
@@ -328,6 +327,7 @@ public sealed class ArtCache
         return sizes;
     }
 
+    // The entry's path for the source as it is now, or null when the source cannot be read.
     private string? EntryPath(string source, string suffix)
     {
         try
